@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace BulletWeave.Benchmarks;
+
+/// <summary>A plain harness: each benchmark warms up, then reports time and managed bytes allocated per operation.</summary>
+internal static class BenchmarkRunner
+{
+    private static readonly Dictionary<string, Func<IBenchmark>> all = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["idle-scene"] = () => new IdleSceneBenchmark(),
+    };
+
+    public static int Run(string[] args)
+    {
+        IEnumerable<string> names = args.Length == 0 ? all.Keys : args;
+        foreach (string name in names)
+        {
+            if (!all.TryGetValue(name, out Func<IBenchmark>? create))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Keys)}");
+                return 2;
+            }
+
+            using IBenchmark benchmark = create();
+            Measure(name, benchmark);
+        }
+
+        return 0;
+    }
+
+    private static void Measure(string name, IBenchmark benchmark)
+    {
+        for (int i = 0; i < benchmark.WarmupOperations; i++)
+        {
+            benchmark.RunOnce();
+        }
+
+        int operations = benchmark.MeasuredOperations;
+        GC.Collect();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < operations; i++)
+        {
+            benchmark.RunOnce();
+        }
+
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine(FormattableString.Invariant(
+            $"{name}: {watch.Elapsed.TotalMilliseconds * 1000.0 / operations:F1} us per {benchmark.OperationName}, {(double)bytes / operations:F1} bytes allocated per {benchmark.OperationName} ({operations} measured)"));
+    }
+}
+
+internal interface IBenchmark : IDisposable
+{
+    string OperationName { get; }
+    int WarmupOperations { get; }
+    int MeasuredOperations { get; }
+    void RunOnce();
+}

@@ -1,0 +1,3 @@
+using BulletWeave.Benchmarks;
+
+return BenchmarkRunner.Run(args);

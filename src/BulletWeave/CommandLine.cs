@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace BulletWeave.App;
+
+/// <summary>The program's options. Parsing never throws: a bad command line gives one error line.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: BulletWeave [options]
+          --data-dir DIR     where saves, preferences and logs live
+          --window WxH       window size in pixels (default 540x960)
+          --fullscreen       start in fullscreen
+          --seed N           seed the game's random draws
+          --headless         run without a window
+          --frames N         exit after N frames
+          --screenshot PATH  write a PNG of the last frame, then exit
+          --scene NAME       open the named scene first
+          --help             show this text
+        """;
+
+    public string? DataDirectory { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? Scene { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                i++;
+                return args[i];
+            }
+
+            switch (option)
+            {
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    result = result with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                    {
+                        error = "--data-dir needs a directory";
+                        return null;
+                    }
+
+                    result = result with { DataDirectory = dir };
+                    break;
+                case "--window":
+                    if (Value() is not { } size || !TryParseSize(size, out int w, out int h))
+                    {
+                        error = "--window needs a size such as 540x960";
+                        return null;
+                    }
+
+                    result = result with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs an integer";
+                        return null;
+                    }
+
+                    result = result with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = "--frames needs a positive integer";
+                        return null;
+                    }
+
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } path)
+                    {
+                        error = "--screenshot needs a file path";
+                        return null;
+                    }
+
+                    result = result with { ScreenshotPath = path };
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene)
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+
+                    result = result with { Scene = scene };
+                    break;
+                default:
+                    error = $"unknown option '{option}' (try --help)";
+                    return null;
+            }
+        }
+
+        if (result.Headless && result.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; drop --headless";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 90 and <= 8192 && height is >= 160 and <= 8192;
+    }
+}
