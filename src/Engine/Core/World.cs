@@ -203,9 +203,53 @@ public sealed partial class World : IDisposable
         }
     }
 
-    partial void InstallSystems();
+    /// <summary>Each engine subsystem adds its systems in its own partial file, in this order.</summary>
+    private void InstallSystems()
+    {
+        InstallInput();
+        InstallReactive();
+        InstallTasks();
+        InstallRoutines();
+        InstallTweens();
+        InstallPhysics();
+        InstallAnimation();
+        InstallUi();
+        InstallRendering();
+        InstallAudio();
+    }
 
-    partial void DisposeSystems();
+    private void DisposeSystems()
+    {
+        DisposeReactive();
+        DisposeTasks();
+        DisposeAudio();
+    }
+
+    partial void InstallInput();
+
+    partial void InstallReactive();
+
+    partial void InstallTasks();
+
+    partial void InstallRoutines();
+
+    partial void InstallTweens();
+
+    partial void InstallPhysics();
+
+    partial void InstallAnimation();
+
+    partial void InstallUi();
+
+    partial void InstallRendering();
+
+    partial void InstallAudio();
+
+    partial void DisposeReactive();
+
+    partial void DisposeTasks();
+
+    partial void DisposeAudio();
 
     private static void MarkDestroying(GameObject go)
     {
