@@ -1,4 +1,3 @@
-using BulletWeave.Engine;
 
 namespace BulletWeave.Benchmarks;
 
