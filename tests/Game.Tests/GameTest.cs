@@ -12,9 +12,7 @@ public abstract class GameTest : IDisposable
         DataDirectory = Path.Combine(Path.GetTempPath(), "bw3d-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Application.PersistentDataPath = DataDirectory;
-        ManagerModuleCache.Reset();
-        ManagersBehaviour.Reset();
-        AppConfig.Reset();
+        KitReset.All();
         Host = new HeadlessHost();
     }
 

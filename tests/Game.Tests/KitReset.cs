@@ -1,0 +1,21 @@
+using Kestrova;
+
+namespace BulletWeave.Game.Tests;
+
+/// <summary>Puts every static of the service kit back to a fresh process.</summary>
+internal static class KitReset
+{
+    public static void All()
+    {
+        ManagerModuleCache.Reset();
+        ManagersBehaviour.Reset();
+        AppConfig.Reset();
+        GDPRConsentManager.Reset();
+        GDPRConsentDialog.Reset();
+        NativeUtils.Reset();
+        ManagerBase<AnalyticsManager>.ResetInstance();
+        ManagerBase<TrackingManager>.ResetInstance();
+        ManagerBase<NotificationManager>.ResetInstance();
+        KitClock.UtcNowProvider = static () => DateTime.UtcNow;
+    }
+}
