@@ -11,7 +11,7 @@ public sealed partial class Animator
     private Quaternion[] rotations = [];
     private Vector3[] positions = [];
     private Vector3[] scales = [];
-    private Quaternion[] rotationSums = [];
+    private Quaternion[] rotationBlend = [];
     private Vector3[] positionSums = [];
     private Vector3[] scaleSums = [];
     private float[] rotationCover = [];
@@ -35,11 +35,15 @@ public sealed partial class Animator
             return;
         }
 
+        // A changed controller (or a command given since) reallocated playback at the default states.
         if (layout == null || layout.Version != controller.Version)
         {
             EnsureRuntime();
+        }
+
+        if (!bonesBound)
+        {
             BindBones();
-            ResetPlayback();
         }
 
         int generation = bindGeneration;
@@ -317,20 +321,19 @@ public sealed partial class Animator
         {
             int channel = binding.RotationChannels[i];
             Quaternion q = rotationCurves[i].Sample(t, interpolation);
-            if (rotationCover[channel] == 0f)
+            float cover = rotationCover[channel];
+            if (cover == 0f)
             {
                 touchedRotations[touchedRotationCount++] = channel;
-                rotationSums[channel] = Scale(q, weight);
+                rotationBlend[channel] = q;
             }
             else
             {
-                // q and -q are the same rotation: add the one on the sum's side so the blend takes the short way.
-                Quaternion sum = rotationSums[channel];
-                float signed = Quaternion.Dot(sum, q) < 0f ? -weight : weight;
-                rotationSums[channel] = new Quaternion(sum.x + (q.x * signed), sum.y + (q.y * signed), sum.z + (q.z * signed), sum.w + (q.w * signed));
+                // A running slerp average: exact for the two states of a cross-fade.
+                rotationBlend[channel] = Quaternion.SlerpUnclamped(rotationBlend[channel], q, weight / (cover + weight));
             }
 
-            rotationCover[channel] += weight;
+            rotationCover[channel] = cover + weight;
         }
 
         AccumulateVectors(clip.PositionCurves, binding.PositionChannels, t, interpolation, weight, positionSums, positionCover, touchedPositions, ref touchedPositionCount);
@@ -370,7 +373,7 @@ public sealed partial class Animator
         {
             int channel = touchedRotations[i];
             float amount = layerWeight * MathF.Min(rotationCover[channel], 1f);
-            Quaternion q = rotationSums[channel].Normalized;
+            Quaternion q = rotationBlend[channel];
             rotations[channel] = amount >= 0.99999f ? q : Quaternion.SlerpUnclamped(rotations[channel], q, amount);
             rotationCover[channel] = 0f;
         }
@@ -441,8 +444,6 @@ public sealed partial class Animator
         return (float)Math.Clamp(time, 0, length);
     }
 
-    private static Quaternion Scale(Quaternion q, float w) => new(q.x * w, q.y * w, q.z * w, q.w * w);
-
     /// <summary>Sizes playback and pose buffers for a controller shape; bones are found separately.</summary>
     private void Allocate(ControllerLayout shape)
     {
@@ -463,7 +464,7 @@ public sealed partial class Animator
         restOwners = new Transform?[boneCount];
         restRotations = new Quaternion[rotationCount];
         rotations = new Quaternion[rotationCount];
-        rotationSums = new Quaternion[rotationCount];
+        rotationBlend = new Quaternion[rotationCount];
         rotationCover = new float[rotationCount];
         touchedRotations = new int[rotationCount];
         restPositions = new Vector3[positionCount];
