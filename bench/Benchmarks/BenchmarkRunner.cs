@@ -8,6 +8,7 @@ internal static class BenchmarkRunner
     private static readonly Dictionary<string, Func<IBenchmark>> all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["idle-scene"] = () => new IdleSceneBenchmark(),
+        ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
     };
 
     public static int Run(string[] args)
