@@ -2,20 +2,20 @@ namespace BulletWeave.Engine.Tests.Animation;
 
 public class AnimationClipBuilderTests
 {
-    public static TheoryData<string, Func<AnimationClipBuilder, AnimationClipBuilder>> BrokenClips => new()
+    public static TheoryData<Func<AnimationClipBuilder, AnimationClipBuilder>> BrokenClips => new()
     {
-        { "no keys and no length", b => b },
-        { "only a key at 0", b => b.Rotation("Spine", 0f, Quaternion.Identity) },
-        { "an event beyond the length", b => b.WithLength(1f).Event(1.5f, "Hit") },
-        { "a key beyond the length", b => b.WithLength(1f).Position("Hips", 2f, Vector3.Zero) },
+        b => b, // no keys and no length
+        b => b.Rotation("Spine", 0f, Quaternion.Identity), // only a key at 0
+        b => b.WithLength(1f).Event(1.5f, "Hit"), // an event beyond the length
+        b => b.WithLength(1f).Position("Hips", 2f, Vector3.Zero), // a key beyond the length
     };
 
     [Theory]
     [MemberData(nameof(BrokenClips))]
-    public void AClipWithoutALengthOrWithKeysPastItsEndIsRefused(string what, Func<AnimationClipBuilder, AnimationClipBuilder> build)
+    public void AClipWithoutALengthOrWithKeysPastItsEndIsRefused(Func<AnimationClipBuilder, AnimationClipBuilder> build)
     {
-        Assert.False(string.IsNullOrEmpty(what));
-        Assert.Throws<InvalidOperationException>(() => build(new AnimationClipBuilder("Broken")).Build());
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => build(new AnimationClipBuilder("Broken")).Build());
+        Assert.Contains("'Broken'", e.Message);
     }
 
     [Theory]
