@@ -6,8 +6,8 @@ namespace BulletWeave.Engine;
 /// A running routine: an <see cref="IEnumerator"/> stepped by the engine. Its first step runs inside the
 /// call that starts it; after that it resumes in the routines phase when what it yielded is over:
 /// <c>null</c> (the next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, a
-/// <see cref="CustomYieldInstruction"/>, another <see cref="Routine"/> (when that one ends) or an
-/// <see cref="IEnumerator"/> (run nested at once; the routine goes on, in the same frame, when it ends).
+/// <see cref="CustomYieldInstruction"/>, another <see cref="Routine"/> or an <see cref="IEnumerator"/> (run
+/// nested at once). A routine waiting on another goes on within the step in which that one ends.
 /// An exception ends the whole routine and is logged (or carried by <see cref="ToTask"/>'s task).
 /// </summary>
 public sealed class Routine
@@ -23,6 +23,7 @@ public sealed class Routine
     private double waitElapsed;
     private CustomYieldInstruction? custom;
     private Routine? awaited;
+    private Routine? waiter;
     private bool stepping;
     private Exception? fault;
     private TaskCompletionSource? completion;
@@ -213,8 +214,14 @@ public sealed class Routine
                 custom = instruction;
                 break;
             case Routine other when other != this:
+                if (other.IsDone)
+                {
+                    return false;
+                }
+
                 wait = WaitKind.Routine;
                 awaited = other;
+                other.waiter ??= this;
                 break;
             case IEnumerator nested:
                 stack.Add(nested);
@@ -269,6 +276,17 @@ public sealed class Routine
         }
 
         SignalCompletion();
+
+        // A routine waiting on this one goes on at once when this one ends by itself, as a nested
+        // enumerator would; after a stop it notices on its next tick instead.
+        Routine? next = waiter;
+        waiter = null;
+        if (endState != RoutineState.Stopped && next is { IsRunning: true, stepping: false } && next.awaited == this)
+        {
+            next.wait = WaitKind.None;
+            next.awaited = null;
+            next.Advance();
+        }
     }
 
     private void SignalCompletion()
