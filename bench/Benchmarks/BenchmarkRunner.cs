@@ -9,6 +9,7 @@ internal static class BenchmarkRunner
     {
         ["idle-scene"] = () => new IdleSceneBenchmark(),
         ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
+        ["reactive-waits"] = () => new ReactiveWaitsBenchmark(),
     };
 
     public static int Run(string[] args)
