@@ -5,7 +5,7 @@ namespace BulletWeave.Engine;
 /// with the engine's frames: by scaled game seconds, or by unscaled (real) seconds. Timestamps are in
 /// ticks of 100 ns (<see cref="TimestampFrequency"/> is <see cref="TimeSpan.TicksPerSecond"/>). Timers fire on
 /// the main thread when the provider ticks in the update phase; a timer armed (or re-armed) during that
-/// tick fires on a later tick at the earliest.
+/// tick fires on a later tick at the earliest. Read the clock from the main thread: it advances lazily.
 /// </summary>
 public sealed class EngineTimeProvider : TimeProvider, IFrameSystem
 {
