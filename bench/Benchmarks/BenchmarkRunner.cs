@@ -10,6 +10,7 @@ internal static class BenchmarkRunner
         ["idle-scene"] = () => new IdleSceneBenchmark(),
         ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
         ["reactive-waits"] = () => new ReactiveWaitsBenchmark(),
+        ["tween-scene"] = () => new TweenSceneBenchmark(),
     };
 
     public static int Run(string[] args)

@@ -38,9 +38,6 @@ public sealed class PathTween : Tweener
         return this;
     }
 
-    /// <summary>The point at <paramref name="fraction"/> (0..1) of the path's length; valid once the tween has started.</summary>
-    public Vector3 PointAt(float fraction) => PointAtDistance(Mathf.Clamp01(fraction) * length);
-
     private protected override void OnStart()
     {
         points[0] = transform.Position;
