@@ -11,7 +11,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Plays <paramref name="loops"/> cycles (-1: without end; such a tween can be killed but never completes).</summary>
+    /// <summary>Plays <paramref name="loops"/> cycles (0 counts as 1; -1 plays without end: such a tween can be killed but never completes).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart)
         where T : Tween
     {
