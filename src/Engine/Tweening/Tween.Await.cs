@@ -7,7 +7,8 @@ public abstract partial class Tween
     /// <summary>
     /// Completes when this tween completes or is killed. Cancelling <paramref name="cancellationToken"/> kills
     /// the tween (for a tween inside a sequence: stops this wait only) and the wait then completes normally,
-    /// without throwing. The runner ends tweens during its tick on the main thread, so continuations run there.
+    /// without throwing. Tweens end on the main thread, so continuations run there: through the main thread's
+    /// context when the await captured it (at the next frame's drain), otherwise inline where the tween ended.
     /// </summary>
     public ValueTask AwaitCompletion(CancellationToken cancellationToken = default)
     {

@@ -2,31 +2,42 @@ namespace BulletWeave.Engine.Tests.Tweening;
 
 public class TweenAwaitTests : TweenTest
 {
-    private readonly SynchronizationContext? savedContext = SynchronizationContext.Current;
-
-    // The test runner's own context would post continuations to pool threads; the game's loop runs
-    // them inline (or through its own main-thread context), which is what these tests pin down.
-    public TweenAwaitTests() => SynchronizationContext.SetSynchronizationContext(null);
-
-    public override void Dispose()
-    {
-        SynchronizationContext.SetSynchronizationContext(savedContext);
-        base.Dispose();
-    }
-
+    // Awaits made on the loop thread capture the engine's main-thread context, as game code does:
+    // a tween ending in frame N resumes its awaiters in frame N + 1's drain.
     [Fact]
-    public void AwaitResumesOnTheLoopThreadInTheFrameTheTweenCompletes()
+    public void AwaitResumesOnTheLoopThreadTheFrameAfterTheTweenCompletes()
     {
         Tweener tween = Tween.Float(0f, 1f, 0.5f, _ => { });
         int loopThread = Environment.CurrentManagedThreadId;
         Waiter waiting = Waiter.Start(tween, CancellationToken.None);
 
-        Host.Run(29);
+        Host.Run(30);
+        Assert.False(tween.IsActive);
         Assert.False(waiting.Done);
 
         Host.Run(1);
         Assert.True(waiting.Done);
-        Assert.Equal((30, loopThread, true), (waiting.Frame, waiting.Thread, waiting.Complete));
+        Assert.Equal((31, loopThread, true), (waiting.Frame, waiting.Thread, waiting.Complete));
+    }
+
+    [Fact]
+    public void WithoutAContextTheAwaitResumesInlineWhereTheTweenEnds()
+    {
+        SynchronizationContext? saved = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Tweener tween = Tween.Float(0f, 1f, 1f, _ => { });
+            Waiter waiting = Waiter.Start(tween, CancellationToken.None);
+
+            tween.Kill();
+
+            Assert.True(waiting.Done);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(saved);
+        }
     }
 
     [Fact]
@@ -37,6 +48,7 @@ public class TweenAwaitTests : TweenTest
         Host.Run(3);
 
         tween.Kill();
+        Host.Run(1);
 
         Assert.True(waiting.Done);
         Assert.False(waiting.Complete);
@@ -75,6 +87,7 @@ public class TweenAwaitTests : TweenTest
 
         Host.Run(1);
         Assert.False(tween.IsActive);
+        Host.Run(1);
         Assert.True(waiting.Done);
         Assert.Equal(loopThread, waiting.Thread);
     }
@@ -118,6 +131,7 @@ public class TweenAwaitTests : TweenTest
         Host.Run(2);
 
         cancel.Cancel();
+        Host.Run(1);
 
         Assert.True(waiting.Done);
         Assert.True(sequence.IsActive);
@@ -133,7 +147,7 @@ public class TweenAwaitTests : TweenTest
         Host.Run(2);
 
         EngineObject.Destroy(owner);
-        Host.Run(1);
+        Host.Run(2);
 
         Assert.True(waiting.Done);
         Assert.False(waiting.Complete);
