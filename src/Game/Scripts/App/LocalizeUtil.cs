@@ -42,15 +42,24 @@ public static class LocalizeUtil
     /// <summary>Forgets the table so the next lookup reads the resource again.</summary>
     internal static void Reset() => localizeTable = null;
 
+    /// <summary>Builds the table from this text instead of the resource.</summary>
+    internal static void UseText(string json) => localizeTable = Build(json);
+
     private static Dictionary<string, Dictionary<SystemLanguage, string>> Build()
     {
-        var table = new Dictionary<string, Dictionary<SystemLanguage, string>>(StringComparer.Ordinal);
         string? json = Resources.LoadText(ResourceName);
         if (json == null)
         {
             Debug.LogError($"Text resource '{ResourceName}' is missing; texts are empty.");
-            return table;
+            return new Dictionary<string, Dictionary<SystemLanguage, string>>(StringComparer.Ordinal);
         }
+
+        return Build(json);
+    }
+
+    private static Dictionary<string, Dictionary<SystemLanguage, string>> Build(string json)
+    {
+        var table = new Dictionary<string, Dictionary<SystemLanguage, string>>(StringComparer.Ordinal);
 
         try
         {
