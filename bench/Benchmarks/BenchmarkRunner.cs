@@ -10,6 +10,9 @@ internal static class BenchmarkRunner
         ["idle-scene"] = () => new IdleSceneBenchmark(),
         ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
         ["reactive-waits"] = () => new ReactiveWaitsBenchmark(),
+        ["save-apply"] = () => new SaveApplyBenchmark(),
+        ["save-cold-read"] = () => new SaveColdReadBenchmark(),
+        ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
     };
 
     public static int Run(string[] args)

@@ -114,6 +114,24 @@ public sealed class NrbfFormatTests
         Assert.Equal("Ninja", ((PrimitiveTypeRecord<string>)root).Value);
     }
 
+    public static TheoryData<object, string, string[]> RecordClasses() => new()
+    {
+        { new SkinStatusData(), "BulletWeave.SkinStatusData", new[] { "availables", "unlocks" } },
+        { new PlayerWeaponStatusData(), "BulletWeave.PlayerWeaponStatusData", new[] { "availables" } },
+        { new RoomStatusData(), "BulletWeave.RoomStatusData", new[] { "unlockItems", "placedItems" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordClasses))]
+    public void TheDecoderSeesEachRecordClassWithItsNameAndListMembers(object record, string className, string[] members)
+    {
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.Write(record)));
+
+        Assert.Equal(className, root.TypeName.FullName);
+        Assert.Equal(members, root.MemberNames);
+        Assert.All(members, m => Assert.True(root.GetClassRecord(m)!.TypeNameMatches(typeof(List<string>))));
+    }
+
     [Fact]
     public void TheDecoderSeesARecordAsClassListsAndStringArrays()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -302,10 +303,12 @@ public sealed class DataSerializer
 
     private void SetAside(string key, string path, string reason)
     {
-        string aside = path + SetAsideSuffix;
+        // Stamped with the time, so every damaged version is kept and they sort in the order they were found.
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.{stamp}{SetAsideSuffix}";
         for (int n = 2; File.Exists(aside); n++)
         {
-            aside = $"{path}.{n}{SetAsideSuffix}";
+            aside = $"{path}.{stamp}-{n}{SetAsideSuffix}";
         }
 
         try

@@ -8,6 +8,9 @@ namespace BulletWeave;
 /// Reads a stored value back from its MS-NRBF stream through <see cref="NrbfDecoder"/>, mapping the decoded
 /// records onto the few kinds the save data stores. No type named in a stream is ever looked up or built:
 /// class records are matched by name against the known record layouts, and everything else is refused.
+/// Limits: the caller caps the payload's size; type names are kept to a few nodes; the records are walked
+/// to a fixed depth (record, list, string array) and an array longer than any list we write is refused
+/// before it is materialised.
 /// </summary>
 internal static class NrbfReader
 {
