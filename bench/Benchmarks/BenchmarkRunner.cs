@@ -11,6 +11,9 @@ internal static class BenchmarkRunner
         ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
         ["reactive-waits"] = () => new ReactiveWaitsBenchmark(),
         ["tween-scene"] = () => new TweenSceneBenchmark(),
+        ["save-apply"] = () => new SaveApplyBenchmark(),
+        ["save-cold-read"] = () => new SaveColdReadBenchmark(),
+        ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
     };
 
     public static int Run(string[] args)

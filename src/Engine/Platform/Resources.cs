@@ -13,6 +13,7 @@ public static class Resources
     private static readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), object> assets = [];
     private static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string, Type), Func<object>> assetFactories = [];
 
     /// <summary>How data assets are read: fields included, enums by name, comments and trailing commas allowed.</summary>
     public static JsonSerializerOptions JsonOptions { get; } = new()
@@ -33,6 +34,14 @@ public static class Resources
         templates.Remove(name);
     }
 
+    /// <summary>Registers how to build an asset other than a template or JSON data (a sprite, say); built once per world.</summary>
+    public static void RegisterAsset<T>(string name, Func<T> factory)
+        where T : class
+    {
+        assetFactories[(name, typeof(T))] = factory;
+        assets.Remove((name, typeof(T)));
+    }
+
     /// <summary>Registers text content directly (used by tests and generated content).</summary>
     public static void RegisterText(string name, string text) => texts[name] = text;
 
@@ -47,6 +56,13 @@ public static class Resources
         if (assets.TryGetValue((name, typeof(T)), out object? cached))
         {
             return (T)cached;
+        }
+
+        if (assetFactories.TryGetValue((name, typeof(T)), out Func<object>? build))
+        {
+            var built = (T)build();
+            assets[(name, typeof(T))] = built;
+            return built;
         }
 
         string? json = LoadText(name);
@@ -130,6 +146,7 @@ public static class Resources
     {
         ResetCaches();
         templateFactories.Clear();
+        assetFactories.Clear();
         texts.Clear();
     }
 }
