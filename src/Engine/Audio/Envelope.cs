@@ -15,18 +15,29 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>A swell: slow attack and release.</summary>
     public static Envelope Pad => new(0.15f, 0.1f, 0.8f, 0.25f);
 
-    /// <summary>The gain at <paramref name="time"/> seconds into a note of <paramref name="duration"/> seconds.</summary>
+    /// <summary>
+    /// The gain at <paramref name="time"/> seconds into a note of <paramref name="duration"/> seconds. A note
+    /// shorter than its attack and release together shortens both in proportion, so it still sounds.
+    /// </summary>
     public float Evaluate(float time, float duration)
     {
-        if (time < 0f || time > duration)
+        if (!(time >= 0f && time <= duration))
         {
             return 0f;
         }
 
+        float attack = MathF.Max(0f, Attack);
+        float release = MathF.Max(0f, Release);
+        if (attack + release > duration)
+        {
+            float shrink = duration / (attack + release);
+            attack *= shrink;
+            release *= shrink;
+        }
+
         float sustain = Math.Clamp(Sustain, 0f, 1f);
-        float release = Math.Clamp(Release, 0f, duration);
         float releaseStart = duration - release;
-        float level = LevelBeforeRelease(MathF.Min(time, releaseStart), sustain);
+        float level = LevelBeforeRelease(MathF.Min(time, releaseStart), attack, sustain);
         if (time <= releaseStart)
         {
             return level;
@@ -35,9 +46,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         return release <= 0f ? 0f : level * (1f - ((time - releaseStart) / release));
     }
 
-    private float LevelBeforeRelease(float time, float sustain)
+    private float LevelBeforeRelease(float time, float attack, float sustain)
     {
-        float attack = MathF.Max(0f, Attack);
         if (time < attack)
         {
             return time / attack;
