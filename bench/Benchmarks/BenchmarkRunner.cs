@@ -14,6 +14,7 @@ internal static class BenchmarkRunner
         ["save-apply"] = () => new SaveApplyBenchmark(),
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
         ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
+        ["audio-voices"] = () => new AudioVoicesBenchmark(),
     };
 
     public static int Run(string[] args)

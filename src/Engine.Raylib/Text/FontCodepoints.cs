@@ -20,9 +20,12 @@ public static class FontCodepoints
         new(0x2190, 0x2193), CodepointRange.Single(0x2212),
     ];
 
-    /// <summary>CJK symbols and punctuation, and the full-width forms.</summary>
+    /// <summary>
+    /// CJK symbols and punctuation and the full-width forms; without the vertical kana repeat marks
+    /// (U+3031..U+3035), which are taller than a line and only serve vertical text.
+    /// </summary>
     public static IReadOnlyList<CodepointRange> CjkPunctuation { get; } =
-        [new(0x3000, 0x303F), new(0xFF01, 0xFF60), new(0xFFE0, 0xFFE6)];
+        [new(0x3000, 0x3030), new(0x3036, 0x303F), new(0xFF01, 0xFF60), new(0xFFE0, 0xFFE6)];
 
     /// <summary>Hiragana, katakana and their small and voiced forms.</summary>
     public static IReadOnlyList<CodepointRange> Kana { get; } =
