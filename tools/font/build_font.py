@@ -4,7 +4,9 @@ Noto Sans CJK SC Bold, merged into one TrueType file that Raylib can load. See s
 
 import argparse
 import pathlib
+import re
 import sys
+import unicodedata
 
 from fontTools.fontBuilder import FontBuilder
 from fontTools.pens.cu2quPen import Cu2QuPen
@@ -62,16 +64,36 @@ def common_ideographs():
     return gb2312 | jis | big5
 
 
+# C# comments and literals, in the order a reader meets them, so a quote inside a comment or a
+# comment marker inside a string is not mistaken for the other.
+CS_TOKENS = re.compile(
+    r'//[^\n]*|/\*.*?\*/'                    # comments: skipped
+    r'|"""(.*?)"""'                          # raw strings
+    r'|[$]*@[$]*"((?:[^"]|"")*)"'            # verbatim strings
+    r'|[$]*"((?:[^"\\\n]|\\.)*)"'            # regular and interpolated strings
+    r"|'((?:[^'\\\n]|\\.))'",                # characters
+    re.S)
+
+
+def texts_of(file):
+    """What the UI may show from a file: the string and character literals of C# code, all of any other text."""
+    text = file.read_text(encoding="utf-8")
+    if file.suffix != ".cs":
+        return text
+    return "".join("".join(g for g in m.groups() if g) for m in CS_TOKENS.finditer(text))
+
+
 def text_codepoints(paths):
-    """Every non-ASCII character in the given files and in the .cs and .json files under the given folders."""
+    """Every non-ASCII character in the given files, and in the C# literals and .json/.txt files under the given folders."""
     found = set()
     for path in paths:
         path = pathlib.Path(path)
         files = [path] if path.is_file() else sorted(
             p for p in path.rglob("*") if p.suffix in (".cs", ".json", ".txt") and "bin" not in p.parts and "obj" not in p.parts)
         for file in files:
-            for ch in file.read_text(encoding="utf-8"):
-                if ord(ch) > 0x7E and not ch.isspace() and ord(ch) != 0xFEFF:
+            for ch in texts_of(file):
+                # Spaces stay (they have an advance); controls, line breaks and a byte-order mark do not.
+                if ord(ch) > 0x7E and ord(ch) != 0xFEFF and unicodedata.category(ch) not in ("Cc", "Zl", "Zp"):
                     found.add(ord(ch))
     return found
 

@@ -6,9 +6,11 @@
 #   - Latin (ASCII, Latin-1, Latin Extended-A), Cyrillic and common punctuation from Noto Sans Bold;
 #   - CJK punctuation, hiragana, katakana, Hangul syllables, full-width forms and the common
 #     ideographs (first levels of GB 2312, JIS X 0208 and Big5) from Noto Sans CJK SC Bold;
-#   - every other non-ASCII character found in src/Game (.cs, .json, .txt) and tools/font/texts.txt.
+#   - every other character of the game's texts: the string literals of src/Game's C# code, its
+#     .json and .txt files (the Localize texts among them) and tools/font/texts.txt.
 # Run it again after adding texts with characters outside those sets (the script warns about
-# characters neither font has). The result is about 3.4 MB; OFL.txt beside it is the licence.
+# characters neither font has; a test in tests/Engine.Raylib.Tests fails until the font has them).
+# The result is about 3.4 MB and the same bytes on every run; OFL.txt beside it is the licence.
 #
 # Needs Debian's fonts-noto-core, fonts-noto-cjk and python3-fonttools; installs them when run as root.
 # Usage: tools/font/subset.sh [output.otf]

@@ -1,6 +1,8 @@
+using System.Text.RegularExpressions;
+
 namespace BulletWeave.Engine.Raylib.Tests.Text;
 
-public class BundledFontTests
+public partial class BundledFontTests
 {
     private static readonly Lazy<FontCharacterMap> font = new(() => FontCharacterMap.Load(BundledFonts.UiBoldPath));
 
@@ -35,7 +37,10 @@ public class BundledFontTests
         Assert.Equal([codepoint], font.Value.Missing(['A', codepoint, 'я']));
     }
 
-    /// <summary>Every non-ASCII character in the game's code, data and the font's extra text list, as the font script collects them.</summary>
+    /// <summary>
+    /// What the UI may show, collected as the font script does: the string and character literals of the
+    /// game's C# code, its .json and .txt files, and the font's extra text list.
+    /// </summary>
     private static IEnumerable<string> GameTexts()
     {
         string root = RepositoryRoot();
@@ -45,9 +50,17 @@ public class BundledFontTests
             .Append(Path.Combine(root, "tools", "font", "texts.txt"));
         foreach (string file in files)
         {
-            yield return new string(File.ReadAllText(file).Where(c => c > '~' && !char.IsWhiteSpace(c) && c != '\uFEFF').ToArray());
+            string text = File.ReadAllText(file);
+            yield return Path.GetExtension(file) == ".cs" ? Literals(text) : text;
         }
     }
+
+    private static string Literals(string code) =>
+        string.Concat(CSharpTokens().Matches(code).SelectMany(m => m.Groups.Values.Skip(1).Where(g => g.Success).Select(g => g.Value)));
+
+    /// <summary>Comments (skipped) and literals, in reading order, so neither is mistaken for the other.</summary>
+    [GeneratedRegex("""//[^\n]*|/\*.*?\*/|"{3}(.*?)"{3}|[$]*@[$]*"((?:[^"]|"")*)"|[$]*"((?:[^"\\\n]|\\.)*)"|'((?:[^'\\\n]|\\.))'""", RegexOptions.Singleline)]
+    private static partial Regex CSharpTokens();
 
     private static string RepositoryRoot()
     {
