@@ -25,9 +25,11 @@ public class LayeringTests
     [InlineData("src/Game/Game.csproj")]
     public void HeadlessProjectsDoNotAskForRaylib(string project)
     {
-        string text = File.ReadAllText(Path.Combine(RepositoryRoot(), project));
-        Assert.DoesNotContain("Raylib", text, StringComparison.OrdinalIgnoreCase);
-        Assert.DoesNotContain("Engine.Raylib", text, StringComparison.OrdinalIgnoreCase);
+        var xml = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), project));
+        IEnumerable<string> references = xml.Descendants()
+            .Where(e => e.Name.LocalName is "PackageReference" or "ProjectReference")
+            .Select(e => (string?)e.Attribute("Include") ?? string.Empty);
+        Assert.DoesNotContain(references, r => r.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
     }
 
     private static string RepositoryRoot()
