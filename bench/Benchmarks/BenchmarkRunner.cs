@@ -15,6 +15,7 @@ internal static class BenchmarkRunner
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
         ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
         ["audio-voices"] = () => new AudioVoicesBenchmark(),
+        ["ui-routing"] = () => new UiRoutingBenchmark(),
     };
 
     public static int Run(string[] args)

@@ -87,12 +87,35 @@ public sealed class Canvas : Behaviour
         float h = Screen.Height;
         float scale = ComputeScaleFactor(w, h);
         ScaleFactor = scale;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(w / scale, h / scale);
-        rect.LocalRotation = Quaternion.Identity;
-        rect.LocalScale = new Vector3(scale, scale, 1f);
-        rect.AnchoredPosition = new Vector2(w / 2f, h / 2f);
+        // Write only what changed: every transform write dirties the whole tree's world matrices.
+        if (rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.Zero || rect.Pivot != new Vector2(0.5f, 0.5f))
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
+        var size = new Vector2(w / scale, h / scale);
+        if (!rect.SizeDelta.Equals(size))
+        {
+            rect.SizeDelta = size;
+        }
+
+        var scale3 = new Vector3(scale, scale, 1f);
+        if (!rect.LocalScale.Equals(scale3))
+        {
+            rect.LocalScale = scale3;
+        }
+
+        if (!rect.LocalRotation.Equals(Quaternion.Identity))
+        {
+            rect.LocalRotation = Quaternion.Identity;
+        }
+
+        var centre = new Vector2(w / 2f, h / 2f);
+        if (!rect.AnchoredPosition.Equals(centre))
+        {
+            rect.AnchoredPosition = centre;
+        }
     }
 }

@@ -9,4 +9,20 @@ public sealed class RectMask2D : Behaviour
     /// <summary>Whether a screen point lies inside the clipping rect.</summary>
     public bool ContainsScreenPoint(Vector2 screen) =>
         Transform is RectTransform rt && rt.TryScreenToLocal(screen, out Vector2 local) && rt.Rect.Contains(local);
+
+    private protected override void OnEngineEnable()
+    {
+        if (Transform is RectTransform rt)
+        {
+            rt.mask ??= this;
+        }
+    }
+
+    private protected override void OnEngineDisable()
+    {
+        if (Transform is RectTransform rt && rt.mask == this)
+        {
+            rt.mask = null;
+        }
+    }
 }

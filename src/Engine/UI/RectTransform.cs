@@ -37,6 +37,13 @@ public class RectTransform : Transform
     // The local x, y this rect last wrote, to tell its own placement from writes by others.
     [SerializeField] private Vector2 placedLocal;
 
+    // The enabled UI components on this object that the canvas pass and raycasts look for, kept by the
+    // components themselves so those walks need no component searches.
+    internal Graphic? graphic;
+    internal RectMask2D? mask;
+    internal LayoutGroup? layoutGroup;
+    internal ContentSizeFitter? sizeFitter;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;

@@ -1,10 +1,11 @@
 namespace BulletWeave.Engine;
 
 /// <summary>
-/// The UI's part of the frame. In <see cref="FramePhase.Input"/>, after the input poll: fit every root
-/// canvas to the screen, lay it out, then let the current event system route the pointer. In
-/// <see cref="FramePhase.LateUpdate"/>: move scroll views (inertia and elastic return). In
-/// <see cref="FramePhase.EndOfFrame"/>: fit and lay out again, so the backend draws this frame's state.
+/// The UI's part of the frame. In <see cref="FramePhase.Input"/>, after the input poll: refit the canvases
+/// when the screen changed size, then let the current event system route the pointer (each raycast lays
+/// the canvases out first, so hits match what is on screen). In <see cref="FramePhase.LateUpdate"/>: move
+/// scroll views (inertia and elastic return). In <see cref="FramePhase.EndOfFrame"/>: fit and lay out
+/// every canvas, so the backend draws this frame's state. Between passes, rect getters sync on demand.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -13,6 +14,8 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<ScrollRect> scrollRects = [];
     private readonly List<EventSystem> eventSystems = [];
     private int enableSerial;
+    private int fittedWidth;
+    private int fittedHeight;
 
     /// <summary>Enabled canvases in the order they were enabled (roots and nested alike).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -25,7 +28,11 @@ public sealed class UiSystem : IFrameSystem
         switch (phase)
         {
             case FramePhase.Input:
-                UpdateCanvases();
+                if (Screen.Width != fittedWidth || Screen.Height != fittedHeight)
+                {
+                    UpdateCanvases();
+                }
+
                 if (CurrentEventSystem is { IsActiveAndEnabled: true } events)
                 {
                     events.Process();
@@ -56,6 +63,8 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Fits each root canvas to the screen and brings every active element to its laid-out place.</summary>
     public void UpdateCanvases()
     {
+        fittedWidth = Screen.Width;
+        fittedHeight = Screen.Height;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -72,10 +81,11 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>
     /// Every raycast target under a screen point, topmost first: canvases by sort order (higher first,
     /// equal ones latest enabled first), and within a canvas against the drawing order (last sibling on top,
-    /// children over their parent).
+    /// children over their parent). The canvases are laid out first.
     /// </summary>
     public void RaycastAll(Vector2 screen, List<RaycastResult> results)
     {
+        UpdateCanvases();
         results.Clear();
         SortCanvases();
         for (int i = 0; i < sortedCanvases.Count; i++)
@@ -123,7 +133,8 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        if (go.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } mask && !mask.ContainsScreenPoint(screen))
+        var rt = t as RectTransform;
+        if (rt?.mask is { } mask && !mask.ContainsScreenPoint(screen))
         {
             return;
         }
@@ -134,8 +145,7 @@ public sealed class UiSystem : IFrameSystem
             Collect(children[i], screen, sortOrder, results);
         }
 
-        if (go.GetComponent<Graphic>() is { IsActiveAndEnabled: true, raycastTarget: true } graphic
-            && t is RectTransform rt
+        if (rt?.graphic is { raycastTarget: true } graphic
             && rt.TryScreenToLocal(screen, out Vector2 local)
             && graphic.ContainsLocalPoint(local))
         {

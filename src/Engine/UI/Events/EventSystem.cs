@@ -36,8 +36,12 @@ public sealed class EventSystem : Behaviour
     /// <summary>The drag threshold in screen pixels for the current screen.</summary>
     public float DragThresholdPixels => pixelDragThreshold * MathF.Max(1f, Screen.Dpi / Screen.DefaultDpi);
 
-    /// <summary>Whether the pointer was over a raycast target when input was last routed.</summary>
-    public bool IsPointerOverGameObject() => pointer.PointerCurrentRaycast.IsValid;
+    /// <summary>Whether a raycast target is under the pointer now.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        World.Current.Ui.RaycastAll(Input.MousePosition, hits);
+        return hits.Count > 0;
+    }
 
     /// <summary>Every raycast target under a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results) => World.Current.Ui.RaycastAll(screenPosition, results);
@@ -50,10 +54,16 @@ public sealed class EventSystem : Behaviour
         lastPosition = position;
         hasLastPosition = true;
 
-        World.Current.Ui.RaycastAll(position, hits);
-        pointer.PointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
+        // Only a press and a release look at what is under the pointer; a drag goes to its handler.
+        bool down = Input.GetMouseButtonDown(0);
+        bool up = Input.GetMouseButtonUp(0) || (pointer.IsPressed && !Input.GetMouseButton(0));
+        if (down || up)
+        {
+            World.Current.Ui.RaycastAll(position, hits);
+            pointer.PointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
+        }
 
-        if (Input.GetMouseButtonDown(0))
+        if (down)
         {
             if (pointer.IsPressed)
             {
@@ -68,7 +78,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        if (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0))
+        if (up)
         {
             Release();
         }
@@ -93,7 +103,6 @@ public sealed class EventSystem : Behaviour
     private void Press()
     {
         GameObject? hit = pointer.PointerCurrentRaycast.GameObject;
-        pointer.ResetUsed();
         pointer.IsPressed = true;
         pointer.Dragging = false;
         pointer.EligibleForClick = true;

@@ -1,14 +1,8 @@
 namespace BulletWeave.Engine;
 
-/// <summary>Base of the data passed to UI event handlers.</summary>
+/// <summary>Base of the data passed to UI event handlers; handlers bound to any event test for <see cref="PointerEventData"/>.</summary>
 public class BaseEventData
 {
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; private set; }
-
-    public void Use() => Used = true;
-
-    internal void ResetUsed() => Used = false;
 }
 
 /// <summary>
@@ -38,7 +32,7 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>True between press and release.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>The topmost raycast target under the pointer this frame.</summary>
+    /// <summary>The topmost raycast target under the pointer at its last press or release.</summary>
     public RaycastResult PointerCurrentRaycast { get; internal set; }
 
     /// <summary>The topmost raycast target under the pointer when it went down.</summary>
@@ -53,8 +47,6 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>The object that receives this press's drag events.</summary>
     public GameObject? PointerDrag { get; internal set; }
 
-    /// <summary>The object under the pointer, topmost, or none.</summary>
-    public GameObject? PointerEnter => PointerCurrentRaycast.GameObject;
 }
 
 /// <summary>A graphic under a screen point and the sort order of the canvas that draws it.</summary>

@@ -39,6 +39,22 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether a point in this element's local space lies on it. The rect by default.</summary>
     public virtual bool ContainsLocalPoint(Vector2 local) => RectTransform is { } rt && rt.Rect.Contains(local);
+
+    private protected override void OnEngineEnable()
+    {
+        if (Transform is RectTransform rt)
+        {
+            rt.graphic ??= this;
+        }
+    }
+
+    private protected override void OnEngineDisable()
+    {
+        if (Transform is RectTransform rt && rt.graphic == this)
+        {
+            rt.graphic = null;
+        }
+    }
 }
 
 /// <summary>A named look the backend knows how to draw a graphic with (for example an additive glow).</summary>

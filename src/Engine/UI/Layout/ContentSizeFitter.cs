@@ -13,6 +13,22 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode horizontalFit;
     public FitMode verticalFit;
 
+    private protected override void OnEngineEnable()
+    {
+        if (Transform is RectTransform rt)
+        {
+            rt.sizeFitter ??= this;
+        }
+    }
+
+    private protected override void OnEngineDisable()
+    {
+        if (Transform is RectTransform rt && rt.sizeFitter == this)
+        {
+            rt.sizeFitter = null;
+        }
+    }
+
     internal void Fit(RectTransform self, Rect parentRect)
     {
         if (horizontalFit != FitMode.Unconstrained)

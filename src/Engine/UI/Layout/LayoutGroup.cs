@@ -21,6 +21,22 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Places and sizes the children inside <paramref name="ownRect"/>.</summary>
     internal abstract void SetLayout(RectTransform self, Rect ownRect);
 
+    private protected override void OnEngineEnable()
+    {
+        if (Transform is RectTransform rt)
+        {
+            rt.layoutGroup ??= this;
+        }
+    }
+
+    private protected override void OnEngineDisable()
+    {
+        if (Transform is RectTransform rt && rt.layoutGroup == this)
+        {
+            rt.layoutGroup = null;
+        }
+    }
+
     protected void CollectChildren(RectTransform self)
     {
         children.Clear();

@@ -20,16 +20,9 @@ internal static class LayoutPass
         if (t is RectTransform rt)
         {
             rt.Sync(parentRect);
-            if (go.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
-            {
-                fitter.Fit(rt, parentRect);
-            }
-
+            rt.sizeFitter?.Fit(rt, parentRect);
             own = rt.ComputeRect(parentRect);
-            if (go.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
-            {
-                group.SetLayout(rt, own);
-            }
+            rt.layoutGroup?.SetLayout(rt, own);
         }
 
         IReadOnlyList<Transform> children = t.Children;
