@@ -100,6 +100,23 @@ public class EventRoutingTests : UiTest
     }
 
     [Fact]
+    public void AButtonsClickStreamEndsWithTheButton()
+    {
+        Button button = CreateButton(World.Ui.Canvases[0], "Button", new Vector2(100f, 100f), new Vector2(0f, -400f));
+        bool completed = false;
+        button.OnClickAsObservable().Subscribe(_ => { }, _ => completed = true);
+
+        EngineObject.Destroy(button.GameObject);
+        Host.Run(1);
+        bool lateCompleted = false;
+        button.OnClickAsObservable().Subscribe(_ => { }, _ => lateCompleted = true);
+        button.Click();
+
+        Assert.True(completed);
+        Assert.True(lateCompleted);
+    }
+
+    [Fact]
     public void SwitchingInputOffDeliversNothing()
     {
         EventSystem.Current!.Enabled = false;

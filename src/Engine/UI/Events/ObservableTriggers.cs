@@ -13,9 +13,15 @@ public abstract class ObservablePointerTrigger : Behaviour
     protected ObservablePointerTrigger() =>
         DestroyCancellationToken.Register(static s => ((Subject<PointerEventData>)s!).Dispose(), events);
 
-    public Observable<PointerEventData> AsObservable() => events;
+    public Observable<PointerEventData> AsObservable() => events.IsDisposed ? Observable.Empty<PointerEventData>() : events;
 
-    protected void Emit(PointerEventData eventData) => events.OnNext(eventData);
+    protected void Emit(PointerEventData eventData)
+    {
+        if (!events.IsDisposed)
+        {
+            events.OnNext(eventData);
+        }
+    }
 }
 
 public sealed class ObservablePointerDownTrigger : ObservablePointerTrigger, IPointerDownHandler

@@ -14,8 +14,8 @@ public class Button : Selectable, IPointerClickHandler
 
     public event Action? Clicked;
 
-    /// <summary>One unit per click, on the main thread during the input phase.</summary>
-    public Observable<Unit> OnClickAsObservable() => clicks;
+    /// <summary>One unit per click, on the main thread during the input phase; completes at once for a destroyed button.</summary>
+    public Observable<Unit> OnClickAsObservable() => clicks.IsDisposed ? Observable.Empty<Unit>() : clicks;
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
@@ -37,6 +37,9 @@ public class Button : Selectable, IPointerClickHandler
             Debug.LogException(e);
         }
 
-        clicks.OnNext(Unit.Default);
+        if (!clicks.IsDisposed)
+        {
+            clicks.OnNext(Unit.Default);
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed class Slider : Behaviour
     }
 
     /// <summary>Emits the new value whenever it changes.</summary>
-    public Observable<float> OnValueChangedAsObservable() => changes;
+    public Observable<float> OnValueChangedAsObservable() => changes.IsDisposed ? Observable.Empty<float>() : changes;
 
     /// <summary>Brings the fill and handle to the current value.</summary>
     public void UpdateVisuals()
@@ -129,7 +129,7 @@ public sealed class Slider : Behaviour
         bool changed = clamped != value;
         value = clamped;
         UpdateVisuals();
-        if (changed)
+        if (changed && !changes.IsDisposed)
         {
             changes.OnNext(value);
         }
