@@ -73,8 +73,27 @@ public sealed class UiSystem : IFrameSystem
                 continue;
             }
 
-            canvas.FitToScreen();
-            LayoutPass.Run(root);
+            try
+            {
+                canvas.FitToScreen();
+                LayoutPass.Run(root);
+            }
+            catch (Exception e)
+            {
+                // A canvas that fails to lay out (a throwing text measurer) must not stop the others.
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    /// <summary>The root canvases as the backend draws them: lowest sort order first, equal ones in the order they were enabled.</summary>
+    public void GetRootCanvasesInDrawOrder(List<Canvas> results)
+    {
+        results.Clear();
+        SortCanvases();
+        for (int i = sortedCanvases.Count - 1; i >= 0; i--)
+        {
+            results.Add(sortedCanvases[i]);
         }
     }
 

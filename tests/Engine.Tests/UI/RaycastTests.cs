@@ -120,5 +120,8 @@ public class RaycastTests : UiTest
         World.Ui.RaycastAll(new Vector2(540f, 960f), hits);
 
         Assert.Equal(["H1Child", "H1", "L2", "L1"], hits.Select(h => h.GameObject!.Name));
+        var drawOrder = new List<Canvas>();
+        World.Ui.GetRootCanvasesInDrawOrder(drawOrder);
+        Assert.Equal([low, high], drawOrder);
     }
 }
