@@ -173,6 +173,26 @@ public class EventRoutingTests : UiTest
     }
 
     [Fact]
+    public void AThrowingClickSubscriberIsLoggedAndStaysSubscribed()
+    {
+        using var capture = new LogCapture();
+        Button button = CreateButton(World.Ui.Canvases[0], "Button", new Vector2(100f, 100f), new Vector2(0f, -400f));
+        int calls = 0;
+        button.OnClickAsObservable().Subscribe(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("subscriber failed");
+        });
+        Host.Run(1);
+
+        Tap(new Vector2(540f, 560f));
+        Tap(new Vector2(540f, 560f));
+
+        Assert.Equal(2, calls);
+        Assert.Equal(2, capture.Errors.Count());
+    }
+
+    [Fact]
     public void PointerStreamsEmitForTheirGraphicAndCompleteWhenItIsDestroyed()
     {
         var downs = new List<Vector2>();
