@@ -87,9 +87,9 @@ public sealed class NativeUtilsPlugin_Stub : NativeUtilsPlugin
 
     public string GetBuildNumber() => Application.Version;
 
-    public int GetWidth() => 0;
+    public int GetWidth() => Screen.Width;
 
-    public int GetHeight() => 0;
+    public int GetHeight() => Screen.Height;
 
     public float GetScale() => 1f;
 
