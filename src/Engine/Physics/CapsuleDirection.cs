@@ -1,0 +1,9 @@
+namespace BulletWeave.Engine;
+
+/// <summary>The local axis a capsule's height runs along.</summary>
+public enum CapsuleDirection
+{
+    XAxis,
+    YAxis,
+    ZAxis,
+}
