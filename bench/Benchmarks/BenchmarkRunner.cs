@@ -16,6 +16,7 @@ internal static class BenchmarkRunner
         ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
         ["audio-voices"] = () => new AudioVoicesBenchmark(),
         ["ui-routing"] = () => new UiRoutingBenchmark(),
+        ["physics-step"] = () => new PhysicsStepBenchmark(),
     };
 
     public static int Run(string[] args)

@@ -47,6 +47,8 @@ public sealed class Rigidbody : Component
     private Quaternion writtenRotation;
     private bool hasWrittenPose;
     private float restTime;
+    private float landingSpeed;
+    private bool touchingGround;
 
     /// <summary>Mass in kilograms; must be above zero.</summary>
     public float Mass
@@ -267,15 +269,21 @@ public sealed class Rigidbody : Component
             restTime = 0f;
         }
 
-        RefreshMassProperties(position, rotation);
-        Vector3 velocityBefore = velocity;
-        Vector3 angularBefore = angularVelocity;
-
         Vector3 acceleration = pendingAcceleration + (pendingForce / mass);
         if (useGravity)
         {
             acceleration += Physics.Gravity;
         }
+
+        if (IsSleeping && StaysAsleepUnder(acceleration))
+        {
+            ClearPending();
+            return;
+        }
+
+        RefreshMassProperties(position, rotation);
+        Vector3 velocityBefore = velocity;
+        Vector3 angularBefore = angularVelocity;
 
         velocity += (acceleration * dt) + (pendingImpulse / mass) + pendingVelocityChange;
         angularVelocity += (inverseInertia * ((pendingTorque * dt) + pendingAngularImpulse)) + (pendingAngularAcceleration * dt) + pendingAngularVelocityChange;
@@ -286,7 +294,7 @@ public sealed class Rigidbody : Component
         Vector3 centerOfMass = position + (rotation * centerOfMassOffset);
         if (Physics.GroundEnabled)
         {
-            solver.Solve(this, new BodyState(centerOfMass, inertia, inverseInertia, velocityBefore, angularBefore), ref velocity, ref angularVelocity);
+            touchingGround = solver.Solve(this, new BodyState(centerOfMass, inertia, inverseInertia, velocityBefore, angularBefore), ref velocity, ref angularVelocity, ref landingSpeed);
             angularVelocity = ClampAngular(angularVelocity);
         }
 
@@ -345,6 +353,26 @@ public sealed class Rigidbody : Component
         }
 
         return lowest;
+    }
+
+    /// <summary>
+    /// A body at rest needs no step while nothing kicks it and what pulls it only presses it into the
+    /// ground it lies on (or nothing pulls it at all), so settled coins cost next to nothing.
+    /// </summary>
+    private bool StaysAsleepUnder(Vector3 acceleration)
+    {
+        if (pendingImpulse != Vector3.Zero || pendingVelocityChange != Vector3.Zero || pendingTorque != Vector3.Zero ||
+            pendingAngularAcceleration != Vector3.Zero || pendingAngularImpulse != Vector3.Zero || pendingAngularVelocityChange != Vector3.Zero)
+        {
+            return false;
+        }
+
+        if (acceleration.SqrMagnitude < 1e-12f)
+        {
+            return true;
+        }
+
+        return touchingGround && Physics.GroundEnabled && acceleration.y < 0f && ((acceleration.x * acceleration.x) + (acceleration.z * acceleration.z)) < 1e-12f;
     }
 
     private void RememberPose(Vector3 position, Quaternion rotation)

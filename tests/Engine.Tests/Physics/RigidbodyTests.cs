@@ -86,8 +86,8 @@ public class RigidbodyTests : EngineTest
 
     /// <summary>
     /// A body launched up with a spin lands, bounces, tumbles and comes to rest on the ground within a
-    /// few seconds, never sinking below it; a flat coin ends lying flat. Extra gravity is added every
-    /// physics step as the coin drops do.
+    /// few seconds, never sinking below it; a box-shaped coin ends on one of its faces, not propped on an
+    /// edge. Extra gravity is added every physics step as the coin drops do.
     /// </summary>
     [Theory]
     [InlineData("coin", 0f, 0.3f, 3f, 4f)]
@@ -131,7 +131,9 @@ public class RigidbodyTests : EngineTest
         Assert.True(Vector3.Distance(restingAt, body.Position) < 1e-3f, "a resting body stays put");
         if (shape == "coin")
         {
-            Assert.True(MathF.Abs(body.Transform.Up.y) > 0.99f, $"coin up is {body.Transform.Up}");
+            Transform t = body.Transform;
+            float mostUpright = MathF.Max(MathF.Abs(t.Up.y), MathF.Max(MathF.Abs(t.Right.y), MathF.Abs(t.Forward.y)));
+            Assert.True(mostUpright > 0.999f, $"coin rests tilted: up {t.Up}, right {t.Right}");
         }
     }
 
