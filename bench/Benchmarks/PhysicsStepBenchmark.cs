@@ -10,7 +10,7 @@ namespace BulletWeave.Benchmarks;
 internal sealed class PhysicsStepBenchmark : IBenchmark
 {
     private readonly HeadlessHost host = new(0.02f);
-    private readonly IDisposable subscription;
+    private readonly IDisposable subscriptions;
     private int streamHits;
 
     public PhysicsStepBenchmark()
@@ -19,7 +19,9 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         GameObject second = Trigger("Body", new Vector3(-3f, 1.6f, 0f));
         first.AddComponent<HitCounter>();
         second.AddComponent<HitCounter>();
-        subscription = first.OnTriggerEnterAsObservable().Where(c => c.CompareTag("EnemyBullet")).Subscribe(_ => streamHits++);
+        subscriptions = Disposable.Combine(
+            first.OnTriggerEnterAsObservable().Where(c => c.CompareTag("EnemyBullet")).Subscribe(_ => streamHits++),
+            second.OnTriggerEnterAsObservable().Where(c => c.CompareTag("EnemyBullet")).Subscribe(_ => streamHits++));
 
         for (int i = 0; i < 30; i++)
         {
@@ -45,6 +47,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
     }
 
     public string OperationName => "fixed step";
+    // Long enough in wall time for the tiered JIT to finish optimising the step before it is measured.
     public int WarmupOperations => 20000;
     public int MeasuredOperations => 5000;
 
@@ -52,7 +55,7 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
 
     public void Dispose()
     {
-        subscription.Dispose();
+        subscriptions.Dispose();
         host.Dispose();
     }
 

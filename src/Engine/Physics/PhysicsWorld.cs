@@ -33,15 +33,6 @@ public sealed class PhysicsWorld : IFrameSystem
         Exit,
     }
 
-    /// <summary>Enabled colliders on active objects.</summary>
-    public int ColliderCount => colliders.Count;
-
-    /// <summary>Rigid bodies on active objects.</summary>
-    public int BodyCount => bodies.Count;
-
-    /// <summary>Pairs of colliders touching as of the last step, with at least one trigger among them.</summary>
-    public int TouchingPairCount => pairs.Count;
-
     public void Tick(FramePhase phase) => Simulate(Time.FixedDeltaTime);
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds.</summary>

@@ -1,3 +1,5 @@
+using R3;
+
 namespace BulletWeave.Engine.Tests.Physics;
 
 public class RigidbodyTests : EngineTest
@@ -46,6 +48,20 @@ public class RigidbodyTests : EngineTest
         // I = 0.4 × 1 kg × (0.5 m)² = 0.1, so the rate before the cap is ten times the impulse.
         Assert.Equal(expectedRate, body.AngularVelocity.Magnitude, 3);
         Assert.True(body.AngularVelocity.x > 0f);
+    }
+
+    [Fact]
+    public void AForceFromAFixedStepStreamActsInThatSameStep()
+    {
+        Rigidbody body = Body(Vector3.Zero);
+        body.UseGravity = false;
+        Observable.EveryUpdate(World.FixedFrames)
+            .Subscribe(_ => body.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Acceleration))
+            .AddTo(body.GameObject);
+
+        World.Step(Step);
+
+        Assert.Equal(0.2f, body.Velocity.z, 4);
     }
 
     [Fact]
@@ -109,7 +125,9 @@ public class RigidbodyTests : EngineTest
         collider.Bounciness = bounciness;
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.MaxAngularVelocity = 20f;
-        go.AddComponent<ExtraGravity>().Acceleration = new Vector3(0f, -10f, 0f);
+        Observable.EveryUpdate(World.FixedFrames)
+            .Subscribe(_ => body.AddForce(new Vector3(0f, -10f, 0f), ForceMode.Acceleration))
+            .AddTo(go);
         body.AddForce(new Vector3(0.3f, impulse, 0.2f), ForceMode.Impulse);
         body.AddTorque(go.Transform.Rotation * new Vector3(spin, 0f, 0f), ForceMode.Impulse);
 
@@ -280,13 +298,5 @@ public class RigidbodyTests : EngineTest
         GameObject go = PhysicsTestKit.Spawn("Ball", position);
         go.AddSphere(0.1f).Bounciness = bounciness;
         return go.AddComponent<Rigidbody>();
-    }
-
-    /// <summary>Adds an acceleration every physics step, the way the coin drops pull coins down harder.</summary>
-    private sealed class ExtraGravity : Behaviour
-    {
-        public Vector3 Acceleration { get; set; }
-
-        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.AddForce(Acceleration, ForceMode.Acceleration);
     }
 }
