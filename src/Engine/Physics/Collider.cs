@@ -3,7 +3,9 @@ namespace BulletWeave.Engine;
 /// <summary>
 /// A shape attached to an object. Solid colliders of a rigid body rest on the ground; triggers raise
 /// enter, stay and exit events for every collider that passes through them, however it is moved.
-/// Colliders take part only while active and enabled.
+/// Colliders take part only while active and enabled. A move between two fixed steps counts as a
+/// straight pass through everything in between (turns are not swept); to jump a collider somewhere
+/// without that, disable it, move it and enable it again.
 /// </summary>
 public abstract class Collider : Behaviour
 {
