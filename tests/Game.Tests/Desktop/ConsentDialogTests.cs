@@ -63,27 +63,31 @@ public class ConsentDialogTests : WindowTest
     }
 
     [Fact]
-    public void TheDialogIsModalAndASecondRequestJoinsItOnItsSettingsPage()
+    public void TheDialogIsModalWorksWhileGameInputIsOffAndASecondRequestJoinsIt()
     {
         Func<int> gameClicks = GameButtonUnderneath();
+        GameEvents.Enabled = false;
         var plugin = new GDPRConsentDialogPlugin_Desktop();
         var completions = new List<string>();
         plugin.ShowConsentDialog(false, () => completions.Add("start"));
         ConsentDialogView view = plugin.Dialog!;
 
         Tap(new Vector2(20f, 20f));
-        Assert.Equal(0, gameClicks());
+        Tap(view.SettingsButton);
+        Assert.True(view.IsOnSettingsPage);
 
         plugin.ShowConsentDialog(true, () => completions.Add("settings"));
         Assert.Same(view, plugin.Dialog);
-        Assert.True(view.IsOnSettingsPage);
         Vector2 save = CentreOf(view.SaveButton);
         view.SaveButton.Click();
         Assert.Empty(completions);
         Host.Run(1);
         Assert.Equal(["start", "settings"], completions);
 
-        // The closed dialog no longer takes taps: the game gets them again, and nothing completes twice.
+        // Closed, the dialog takes no taps and leaves the game's input as the game set it.
+        Tap(save);
+        Assert.Equal(0, gameClicks());
+        GameEvents.Enabled = true;
         Tap(save);
         Host.Run(2);
         Assert.Equal(["start", "settings"], completions);

@@ -49,7 +49,7 @@ public class WarningBannerTests : WindowTest
     }
 
     [Fact]
-    public void ATapRunsTheActionOnlyWhileTheBannerShows()
+    public void ATapRunsTheActionOnlyWhileTheBannerShowsAndGameInputIsOn()
     {
         Func<int> gameClicks = GameButtonUnderneath();
         var plugin = new GDPRConsentDialogPlugin_Desktop();
@@ -63,6 +63,11 @@ public class WarningBannerTests : WindowTest
         Tap(onBanner);
         Assert.Equal(1, taps);
         Assert.Equal(0, gameClicks());
+
+        GameEvents.Enabled = false;
+        Tap(onBanner);
+        Assert.Equal(1, taps);
+        GameEvents.Enabled = true;
 
         plugin.HideWarningBanner();
         Assert.False(plugin.IsWarningBannerShowing());

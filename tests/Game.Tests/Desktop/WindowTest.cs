@@ -6,10 +6,14 @@ public abstract class WindowTest : GameTest
     protected WindowTest()
     {
         Pointer = new ScriptedInput().Install();
+        GameEvents = new GameObject("EventSystem").AddComponent<EventSystem>();
         Host.Run(1);
     }
 
     protected ScriptedInput Pointer { get; }
+
+    /// <summary>The event system a scene of the game brings.</summary>
+    protected EventSystem GameEvents { get; }
 
     protected static Vector2 CentreOf(Component widget) => ((RectTransform)widget.Transform).GetScreenRect().Center;
 

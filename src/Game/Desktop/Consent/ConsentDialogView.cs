@@ -45,7 +45,7 @@ public sealed class ConsentDialogView : Behaviour
     /// <summary>Opens the dialog; <paramref name="decided"/> gets the user's choices once, when it closes.</summary>
     public static ConsentDialogView Show(bool settingsPage, IReadOnlyDictionary<PrivacyType, PrivacyStatus> saved, Action<Dictionary<PrivacyType, PrivacyStatus>> decided)
     {
-        Canvas canvas = WindowUi.CreateCanvas("~GDPRConsentDialog", WindowUi.DialogSortOrder);
+        Canvas canvas = WindowUi.CreateCanvas("~GDPRConsentDialog", WindowUi.DialogSortOrder, modal: true);
         ConsentDialogView view = canvas.GameObject.AddComponent<ConsentDialogView>();
         view.onDecided = decided;
         foreach (PrivacyType type in Enum.GetValues<PrivacyType>())
@@ -71,7 +71,6 @@ public sealed class ConsentDialogView : Behaviour
 
     private void Build(Transform root)
     {
-        WindowUi.AddImage(WindowUi.Stretch(root, "Dim"), WindowUi.DimColor, raycastTarget: true);
         RectTransform panel = WindowUi.CreateRect(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(960f, 1100f), Vector2.Zero);
         WindowUi.AddImage(panel, WindowUi.PanelColor, raycastTarget: true);
         var top = new Vector2(0.5f, 1f);

@@ -3,7 +3,8 @@ namespace BulletWeave.Desktop;
 /// <summary>
 /// The strip across the top of the window that tells a user who has not allowed everything what that
 /// costs, and reopens the consent dialog when tapped: a border-coloured frame, the background inset by a
-/// thin border, and bold centred text over it. Sizes are the phone's density-independent units times
+/// thin border, and bold centred text over it. Taps reach it through the game's event system, so switching
+/// the game's UI input off switches the banner off too. Sizes are the phone's density-independent units times
 /// <see cref="Density"/> canvas units each.
 /// </summary>
 public sealed class WarningBannerView : Behaviour
@@ -31,7 +32,7 @@ public sealed class WarningBannerView : Behaviour
 
     public static WarningBannerView Create()
     {
-        Canvas canvas = WindowUi.CreateCanvas("~GDPRWarningBanner", WindowUi.BannerSortOrder);
+        Canvas canvas = WindowUi.CreateCanvas("~GDPRWarningBanner", WindowUi.BannerSortOrder, modal: false);
         WarningBannerView view = canvas.GameObject.AddComponent<WarningBannerView>();
         view.Build(canvas.Transform);
         return view;

@@ -24,7 +24,7 @@ public sealed class MessageDialog : Behaviour
     /// <summary>Shows the dialog on top of everything; <paramref name="onClose"/> hears which button closed it.</summary>
     public static MessageDialog Show(string title, string message, string okButton, string? cancelButton, Action<bool>? onClose)
     {
-        Canvas canvas = WindowUi.CreateCanvas("~MessageDialog", WindowUi.DialogSortOrder);
+        Canvas canvas = WindowUi.CreateCanvas("~MessageDialog", WindowUi.DialogSortOrder, modal: true);
         MessageDialog dialog = canvas.GameObject.AddComponent<MessageDialog>();
         dialog.Title = title;
         dialog.Message = message;
@@ -65,7 +65,6 @@ public sealed class MessageDialog : Behaviour
 
     private void Build(Transform root, string okButton, string? cancelButton)
     {
-        WindowUi.AddImage(WindowUi.Stretch(root, "Dim"), WindowUi.DimColor, raycastTarget: true);
         RectTransform panel = WindowUi.CreateRect(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(900f, 620f), Vector2.Zero);
         WindowUi.AddImage(panel, WindowUi.PanelColor, raycastTarget: true);
 

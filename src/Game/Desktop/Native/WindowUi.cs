@@ -18,16 +18,25 @@ internal static class WindowUi
     public static Color SecondaryColor => new(0.3f, 0.32f, 0.38f, 1f);
     public static Color TextColor => Color.White;
 
-    /// <summary>A root canvas that survives scene loads; makes sure taps reach it.</summary>
-    public static Canvas CreateCanvas(string name, int sortOrder)
+    /// <summary>
+    /// A root canvas that survives scene loads. A modal dialog brings its own event system, living as long
+    /// as it does: like a platform dialog it takes taps even while the game has switched its UI input off
+    /// (and, covering the screen, lets none through). Anything else uses the game's event system.
+    /// </summary>
+    public static Canvas CreateCanvas(string name, int sortOrder, bool modal)
     {
-        EnsureEventSystem();
         var go = new GameObject(name, typeof(RectTransform));
         EngineObject.DontDestroyOnLoad(go);
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         canvas.sortOrder = sortOrder;
+        if (modal)
+        {
+            go.AddComponent<EventSystem>();
+            AddImage(Stretch(go.Transform, "Dim"), DimColor, raycastTarget: true);
+        }
+
         return canvas;
     }
 
@@ -100,14 +109,4 @@ internal static class WindowUi
 
     /// <summary>The label of a button made by <see cref="CreateButton"/>.</summary>
     public static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-
-    private static void EnsureEventSystem()
-    {
-        if (EventSystem.Current == null)
-        {
-            var go = new GameObject("~EventSystem");
-            EngineObject.DontDestroyOnLoad(go);
-            go.AddComponent<EventSystem>();
-        }
-    }
 }
