@@ -37,10 +37,11 @@ public sealed class ConsentDialogView : Behaviour
     /// <summary>The short privacy note on the first page.</summary>
     public static string PrivacyNote(string productName) =>
         $"{productName} is free to play thanks to ads.\n"
-        + "With your permission, we and our partners use data\n"
-        + "from this device to learn how the game is played\n"
-        + "(Analytics) and to show ads that suit you (Advertisement).\n"
-        + "You can change your choice at any time in Settings.";
+        + "With your permission, we and our partners\n"
+        + "use data from this device to learn how the\n"
+        + "game is played (Analytics) and to show ads\n"
+        + "that suit you (Advertisement). You can\n"
+        + "change your choice at any time in Settings.";
 
     /// <summary>Opens the dialog; <paramref name="decided"/> gets the user's choices once, when it closes.</summary>
     public static ConsentDialogView Show(bool settingsPage, IReadOnlyDictionary<PrivacyType, PrivacyStatus> saved, Action<Dictionary<PrivacyType, PrivacyStatus>> decided)
@@ -86,8 +87,8 @@ public sealed class ConsentDialogView : Behaviour
         RectTransform settings = WindowUi.Stretch(panel, "SettingsPage");
         settingsPage = settings.GameObject;
         WindowUi.AddLabel(WindowUi.CreateRect(settings, "Caption", top, new Vector2(880f, 100f), new Vector2(0f, -230f)), "Choose what you allow:", 44, WindowUi.TextColor);
-        AddSwitch(settings, PrivacyType.Analytics, "Analytics\nhow the game is played, to improve it", 140f);
-        AddSwitch(settings, PrivacyType.Advertisement, "Advertisement\nads chosen for you by our partners", -60f);
+        AddSwitch(settings, PrivacyType.Analytics, "Analytics\nhelps us improve the game", 140f);
+        AddSwitch(settings, PrivacyType.Advertisement, "Advertisement\nads chosen to suit you", -60f);
         SettingsAllowAllButton = WindowUi.CreateButton(settings, "AllowAll", AllowAllText, bottom, new Vector2(400f, 130f), new Vector2(-220f, 120f), WindowUi.SecondaryColor, AllowAll);
         SaveButton = WindowUi.CreateButton(settings, "Save", SaveText, bottom, new Vector2(400f, 130f), new Vector2(220f, 120f), WindowUi.PrimaryColor, Save);
     }
