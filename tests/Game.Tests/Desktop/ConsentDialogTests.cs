@@ -95,6 +95,22 @@ public class ConsentDialogTests : WindowTest
     }
 
     [Fact]
+    public void ARequestFromAnotherThreadOpensTheDialogOnTheMainThread()
+    {
+        var plugin = new GDPRConsentDialogPlugin_Desktop();
+        int completed = 0;
+        var worker = new Thread(() => plugin.ShowConsentDialog(true, () => completed++));
+        worker.Start();
+        worker.Join();
+        Assert.Null(plugin.Dialog);
+
+        Host.Run(1);
+        Assert.True(plugin.Dialog!.IsOnSettingsPage);
+        Tap(plugin.Dialog.SaveButton);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void TheGateShowsTheDialogAndTheBannerFollowsEveryChoice()
     {
         DesktopConsent.Install();
@@ -148,8 +164,9 @@ public class ConsentDialogTests : WindowTest
         using var capture = new LogCapture();
         var plugin = new GDPRConsentDialogPlugin_Desktop();
 
+        GDPRConsentDialog.PluginFactory = () => plugin;
         Assert.False(plugin.HasSavedData());
-        Assert.Empty(plugin.GetSavedData());
+        Assert.All(plugin.GetSavedData().Values, status => Assert.Equal(PrivacyStatus.None, status));
         Assert.False(GDPRConsentDialog.IsAllAllowed());
         string error = Assert.Single(capture.Errors);
         Assert.Contains(PrivacyChoiceStore.FileName, error, StringComparison.Ordinal);
@@ -159,19 +176,21 @@ public class ConsentDialogTests : WindowTest
     [Theory]
     [InlineData("{\"Analytics\":\"Allowed\",\"Advertisement\":\"Maybe\"}", true, PrivacyStatus.Allowed, PrivacyStatus.None)]
     [InlineData("{\"Analytics\":1,\"Advertisement\":\"Rejected\",\"Other\":\"Allowed\"}", true, PrivacyStatus.None, PrivacyStatus.Rejected)]
-    [InlineData("{\"Advertisement\":\"Allowed\"}", true, null, PrivacyStatus.Allowed)]
-    [InlineData("{\"Other\":\"Allowed\"}", false, null, null)]
-    [InlineData("{}", false, null, null)]
-    public void ValuesThatAreNotStatusNamesReadAsUndecided(string content, bool hasData, PrivacyStatus? analytics, PrivacyStatus? advertisement)
+    [InlineData("{\"Advertisement\":\"Allowed\"}", true, PrivacyStatus.None, PrivacyStatus.Allowed)]
+    [InlineData("{\"Other\":\"Allowed\"}", false, PrivacyStatus.None, PrivacyStatus.None)]
+    [InlineData("{}", false, PrivacyStatus.None, PrivacyStatus.None)]
+    public void EntriesThatAreMissingOrNotStatusNamesReadAsUndecided(string content, bool hasData, PrivacyStatus analytics, PrivacyStatus advertisement)
     {
         File.WriteAllText(PrivacyFile, content);
         using var capture = new LogCapture();
         var plugin = new GDPRConsentDialogPlugin_Desktop();
+        GDPRConsentDialog.PluginFactory = () => plugin;
 
         Assert.Equal(hasData, plugin.HasSavedData());
-        Dictionary<PrivacyType, PrivacyStatus> saved = plugin.GetSavedData();
-        Assert.Equal(analytics, saved.TryGetValue(PrivacyType.Analytics, out PrivacyStatus a) ? a : null);
-        Assert.Equal(advertisement, saved.TryGetValue(PrivacyType.Advertisement, out PrivacyStatus b) ? b : null);
+        Assert.Equal(
+            new Dictionary<PrivacyType, PrivacyStatus> { [PrivacyType.Analytics] = analytics, [PrivacyType.Advertisement] = advertisement },
+            plugin.GetSavedData());
+        Assert.False(GDPRConsentDialog.IsAllAllowed());
         Assert.Empty(capture.Errors);
     }
 

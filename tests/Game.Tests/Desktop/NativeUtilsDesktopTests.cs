@@ -93,17 +93,26 @@ public class NativeUtilsDesktopTests : WindowTest
     }
 
     [Fact]
-    public void APromptWithoutACallbackStillWorksAndAnAlertClosesOnOk()
+    public void APromptWithoutACallbackStillWorksAndEscClosesOnlyTheTopDialog()
     {
         NativeUtils.OpenReviewDialog("Rate us", "Please?", "OK", "No", null);
         Tap(OpenDialog().ConfirmButton);
         Assert.Equal([StorePage], opener.Opened);
 
+        var answers = new List<bool>();
+        NativeUtils.OpenReviewDialog("Rate us", "Please?", "OK", "No", answers.Add);
+        MessageDialog prompt = OpenDialog();
         new NativeUtilsPlugin_Desktop().Alert("Saved", "Your progress is safe.");
         MessageDialog alert = OpenDialog();
+        Assert.NotSame(prompt, alert);
         Assert.Null(alert.CancelButton);
+
         PressKey(KeyCode.Escape);
         Assert.False(alert.IsOpen);
+        Assert.True(prompt.IsOpen);
+        PressKey(KeyCode.Escape);
+        Assert.False(prompt.IsOpen);
+        Assert.Equal([false], answers);
         Assert.Single(opener.Opened);
     }
 
@@ -129,7 +138,9 @@ public class NativeUtilsDesktopTests : WindowTest
 
     private static MessageDialog OpenDialog()
     {
-        GameObject go = GameObject.Find("~MessageDialog") ?? throw new InvalidOperationException("No dialog is open.");
-        return go.GetComponent<MessageDialog>()!;
+        MessageDialog? top = MessageDialog.Top;
+        Assert.NotNull(top);
+        Assert.True(top.IsOpen);
+        return top;
     }
 }

@@ -8,6 +8,7 @@ namespace BulletWeave.Desktop;
 /// name with the <see cref="PrivacyStatus"/> name as its value. Read once and kept in memory; every save
 /// replaces the file atomically. A damaged file counts as no choices (logged, and its bytes kept beside it
 /// as "privacy.json.damaged"); an entry whose value is not a status name reads as <see cref="PrivacyStatus.None"/>.
+/// Like the platform store, it answers for every kind of processing: one the file does not name is undecided.
 /// </summary>
 public sealed class PrivacyChoiceStore
 {
@@ -24,8 +25,17 @@ public sealed class PrivacyChoiceStore
     /// <summary>True when the user has saved choices before.</summary>
     public bool HasChoices => Choices.Count > 0;
 
-    /// <summary>A copy of the saved choices (empty when there are none).</summary>
-    public Dictionary<PrivacyType, PrivacyStatus> Load() => new(Choices);
+    /// <summary>The saved status of every kind of processing, <see cref="PrivacyStatus.None"/> where nothing is saved.</summary>
+    public Dictionary<PrivacyType, PrivacyStatus> Load()
+    {
+        var all = new Dictionary<PrivacyType, PrivacyStatus>();
+        foreach (PrivacyType type in Enum.GetValues<PrivacyType>())
+        {
+            all[type] = Choices.TryGetValue(type, out PrivacyStatus status) ? status : PrivacyStatus.None;
+        }
+
+        return all;
+    }
 
     /// <summary>Keeps the choices for this session and writes them; a failed write is logged and the session keeps them.</summary>
     public void Save(IReadOnlyDictionary<PrivacyType, PrivacyStatus> saved)

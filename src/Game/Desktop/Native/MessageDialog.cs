@@ -3,10 +3,13 @@ namespace BulletWeave.Desktop;
 /// <summary>
 /// A modal message in the game window: a title, a message and one or two buttons over a dimmed screen.
 /// It closes on a button (or Esc, which counts as the cancel button, or as OK when there is none) and
-/// answers once: true for OK, false for cancel.
+/// answers once: true for OK, false for cancel. With dialogs stacked, Esc closes the topmost only.
 /// </summary>
 public sealed class MessageDialog : Behaviour
 {
+    private static readonly List<MessageDialog> stack = [];
+    private static (World? World, int Frame) escapeTaken;
+
     private Action<bool>? onClose;
     private bool closed;
 
@@ -21,6 +24,9 @@ public sealed class MessageDialog : Behaviour
 
     public bool IsOpen => !closed && !IsDestroyed;
 
+    /// <summary>The dialog on top of the others, or none.</summary>
+    public static MessageDialog? Top => stack.Count > 0 ? stack[^1] : null;
+
     /// <summary>Shows the dialog on top of everything; <paramref name="onClose"/> hears which button closed it.</summary>
     public static MessageDialog Show(string title, string message, string okButton, string? cancelButton, Action<bool>? onClose)
     {
@@ -30,6 +36,7 @@ public sealed class MessageDialog : Behaviour
         dialog.Message = message;
         dialog.onClose = onClose;
         dialog.Build(canvas.Transform, okButton, cancelButton);
+        stack.Add(dialog);
         return dialog;
     }
 
@@ -42,6 +49,7 @@ public sealed class MessageDialog : Behaviour
         }
 
         closed = true;
+        stack.Remove(this);
         Destroy(GameObject);
         Action<bool>? answer = onClose;
         onClose = null;
@@ -57,11 +65,21 @@ public sealed class MessageDialog : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // The topmost dialog takes the key; the one below it waits for the next press.
+        if (!Input.GetKeyDown(KeyCode.Escape) || stack.Count == 0 || stack[^1] != this)
         {
+            return;
+        }
+
+        (World World, int Frame) now = (World.Current, Time.FrameCount);
+        if (escapeTaken != now)
+        {
+            escapeTaken = now;
             Close(confirmed: CancelButton == null);
         }
     }
+
+    protected override void OnDestroy() => stack.Remove(this);
 
     private void Build(Transform root, string okButton, string? cancelButton)
     {
