@@ -17,6 +17,7 @@ internal static class BenchmarkRunner
         ["audio-voices"] = () => new AudioVoicesBenchmark(),
         ["ui-routing"] = () => new UiRoutingBenchmark(),
         ["physics-step"] = () => new PhysicsStepBenchmark(),
+        ["analytics-line"] = () => new AnalyticsLogBenchmark(),
     };
 
     public static int Run(string[] args)

@@ -1,0 +1,30 @@
+using BulletWeave.Desktop;
+using Kestrova;
+
+namespace BulletWeave.Benchmarks;
+
+/// <summary>One analytics event with four typed parameters appended and flushed as a line of the desktop analytics log.</summary>
+internal sealed class AnalyticsLogBenchmark : IBenchmark
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "bw3d-bench-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly AnalyticsJsonLog log;
+    private readonly AnalyticsParameter[] parameters =
+    [
+        new("level", "703"),
+        new("time", 12.5),
+        new("coins", 120),
+        new("session", 1L << 40),
+    ];
+
+    public AnalyticsLogBenchmark() => log = new AnalyticsJsonLog(() => directory);
+
+    public string OperationName => "line";
+
+    public int WarmupOperations => 500;
+
+    public int MeasuredOperations => 5000;
+
+    public void RunOnce() => log.Write(FirebaseAnalyticsPlugin_Desktop.Sdk, "logEvent", "level_end", parameters);
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+}
