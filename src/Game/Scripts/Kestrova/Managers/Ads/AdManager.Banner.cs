@@ -130,7 +130,10 @@ public sealed partial class AdManager
     /// <summary>Replays remembered banner requests straight to the module: load, show, strip, then position.</summary>
     private void ReplayWaitingBanners()
     {
-        foreach ((AdCategory category, WaitingBannerStatus status) in waitingBannerStatusDict)
+        // Taken out first: a load callback run during the replay may already ask for more.
+        KeyValuePair<AdCategory, WaitingBannerStatus>[] waiting = [.. waitingBannerStatusDict];
+        waitingBannerStatusDict.Clear();
+        foreach ((AdCategory category, WaitingBannerStatus status) in waiting)
         {
             if (status.IsLoad)
             {
@@ -157,8 +160,6 @@ public sealed partial class AdManager
                     break;
             }
         }
-
-        waitingBannerStatusDict.Clear();
     }
 
     /// <summary>A banner request made before the module could start.</summary>

@@ -70,8 +70,14 @@ public sealed partial class AdManager : ModuleManagerBase<AdManager, AdModule>, 
         foreach (AdCategory category in categories)
         {
             disableAdCategories.Add(category);
-            AdUnitConfig config = Module.GetAdUnitConfig(category)
-                ?? throw new InvalidOperationException($"No ad unit is configured for {category}.");
+            AdUnitConfig? config = Module.GetAdUnitConfig(category);
+            if (config == null)
+            {
+                // A configuration error; the category stays switched off rather than stopping the game.
+                Debug.LogError($"AdManager: no ad unit is configured for {category}.");
+                continue;
+            }
+
             if (config.AdType == AdType.BannerView)
             {
                 HideBannerAd(category);

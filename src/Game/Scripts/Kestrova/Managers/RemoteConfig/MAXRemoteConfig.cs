@@ -31,7 +31,9 @@ public sealed class MAXRemoteConfig
     public static void Initialize() => Instance = new MAXRemoteConfig();
 
     /// <summary>True once an update has been handled, on this launch or an earlier one.</summary>
-    public static bool IsFetchedRemoteData() => Preferences.GetInt(prefKey, 0) == 1;
+#pragma warning disable CA1822 // Part of the configuration's instance surface, next to the lookups.
+    public bool IsFetchedRemoteData() => Preferences.GetInt(prefKey, 0) == 1;
+#pragma warning restore CA1822
 
     /// <summary>Asks the SDK to (re)load its variables once it is ready.</summary>
     public void LoadVariables() => MAXAdsInitializer.InvokeAfterInitialize(plugin.LoadVariables);
@@ -66,7 +68,16 @@ public sealed class MAXRemoteConfig
 
     private void HandleVariableUpdate(IReadOnlyList<string> keys)
     {
-        OnVariableUpdate?.Invoke(keys);
+        // A failing subscriber must not keep the A/B properties and the fetched flag from being recorded.
+        try
+        {
+            OnVariableUpdate?.Invoke(keys);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+
         for (int i = 1; i <= 5; i++)
         {
             string key = "ab_pattern" + i.ToString(CultureInfo.InvariantCulture);

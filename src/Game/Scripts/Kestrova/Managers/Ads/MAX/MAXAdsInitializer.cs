@@ -71,7 +71,15 @@ public abstract class MAXAdsInitializerPlugin
         onInitializedActionList.Clear();
         foreach (Action action in queued)
         {
-            action();
+            // One failing start step must not keep the later ones from running.
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
         }
     }
 }

@@ -31,7 +31,14 @@ public sealed class MAXAdsModuleBehaviour : Behaviour
     /// <summary>Runs the action now on the main thread, or queues it for the next frame from any other thread.</summary>
     public static void RunOnMainThread(Action action)
     {
-        MAXAdsModuleBehaviour dispatcher = Instance ?? throw new InvalidOperationException("The ad dispatcher is not initialised.");
+        MAXAdsModuleBehaviour? dispatcher = Instance;
+        if (dispatcher == null)
+        {
+            // Only the SDK start creates the dispatcher, and SDKs call back only after it started.
+            Debug.LogError("MAXAdsModuleBehaviour: a callback arrived before the ad SDK was started; dropped.");
+            return;
+        }
+
         if (Environment.CurrentManagedThreadId == dispatcher.mainThreadId)
         {
             action();

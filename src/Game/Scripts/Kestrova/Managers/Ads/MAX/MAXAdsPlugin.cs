@@ -6,6 +6,8 @@ namespace Kestrova;
 /// </summary>
 public abstract class MAXAdsPlugin
 {
+    private static readonly HashSet<string> reportedBadCategories = [];
+
     public enum CallbackType
     {
         AdLoaded = 0,
@@ -89,12 +91,19 @@ public abstract class MAXAdsPlugin
     /// <summary>Parses a unit's category name; a name that is not a category is a configuration error, logged.</summary>
     public static bool TryParseCategory(string name, out AdCategory category)
     {
-        if (Enum.TryParse(name, ignoreCase: false, out category) && Enum.IsDefined(category))
+        // Exactly a value's name: no numbers, no padding, no combinations.
+        if (Enum.TryParse(name, ignoreCase: false, out category) && Enum.IsDefined(category)
+            && string.Equals(Enum.GetName(category), name, StringComparison.Ordinal))
         {
             return true;
         }
 
-        Debug.LogError($"Ad unit category '{name}' is not an ad category.");
+        // Lookups run on every ad event; one line per bad name is enough.
+        if (reportedBadCategories.Add(name))
+        {
+            Debug.LogError($"Ad unit category '{name}' is not an ad category.");
+        }
+
         return false;
     }
 
