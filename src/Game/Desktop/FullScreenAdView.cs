@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace BulletWeave.Desktop;
+
+/// <summary>
+/// A full-screen ad: an opaque cover that takes every touch, the ad's panel (clicking it counts as an ad
+/// click), and a close button. An interstitial's close button appears after its wait; a rewarded video
+/// counts down to its reward and can be closed at any time, earning nothing before the end. Real time.
+/// </summary>
+public sealed class FullScreenAdView : Behaviour
+{
+    private static readonly Color coverColor = new(0.04f, 0.04f, 0.06f, 1f);
+    private static readonly Color panelColor = new(0.16f, 0.36f, 0.62f, 1f);
+
+    private FullScreenAdSession session = null!;
+    private Action? onGone;
+    private float elapsed;
+    private int shownSeconds = -1;
+
+    public Button CloseButton { get; private set; } = null!;
+
+    public Button AdButton { get; private set; } = null!;
+
+    /// <summary>The rewarded video's countdown (empty for an interstitial).</summary>
+    public Text Countdown { get; private set; } = null!;
+
+    public FullScreenAdSession Session => session;
+
+    internal void Build(FullScreenAdSession adSession, Action gone)
+    {
+        session = adSession;
+        onGone = gone;
+        UiBuild.Image((RectTransform)Transform, coverColor);
+
+        RectTransform panel = UiBuild.Stretched(Transform, "Ad", 120f);
+        AdButton = UiBuild.Button(panel, panelColor, session.IsRewarded ? "Rewarded video\nTest ad" : "Interstitial\nTest ad", 72, Color.White);
+        AdButton.Clicked += session.Click;
+
+        Countdown = UiBuild.Label(Transform, "Countdown", string.Empty, 48, Color.White, TextAnchor.LowerCenter);
+        ((RectTransform)Countdown.Transform).OffsetMin = new Vector2(0f, 40f);
+
+        RectTransform close = UiBuild.Placed(Transform, "Close", Vector2.One, new Vector2(160f, 120f), new Vector2(-20f, -20f));
+        CloseButton = UiBuild.Button(close, new Color(0f, 0f, 0f, 0.6f), "Close", 44, Color.White);
+        CloseButton.Clicked += Close;
+        CloseButton.GameObject.SetActive(session.IsRewarded || session.CloseDelaySeconds <= 0f);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (session.IsClosed)
+        {
+            return;
+        }
+
+        // Real time: the game's slow motion or pause does not stretch an ad.
+        elapsed += Time.UnscaledDeltaTime;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (!session.IsRewarded)
+        {
+            if (!CloseButton.GameObject.ActiveSelf && elapsed >= session.CloseDelaySeconds)
+            {
+                CloseButton.GameObject.SetActive(true);
+            }
+
+            return;
+        }
+
+        if (session.IsCompleted)
+        {
+            return;
+        }
+
+        float left = session.DurationSeconds - elapsed;
+        if (left <= 0f)
+        {
+            session.Complete();
+            Countdown.text = "Reward earned";
+            return;
+        }
+
+        // The text changes once a second, not every frame.
+        int seconds = (int)MathF.Ceiling(left);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            Countdown.text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+    }
+
+    private void Close()
+    {
+        session.Close();
+        onGone?.Invoke();
+        onGone = null;
+        Destroy(GameObject);
+    }
+}
