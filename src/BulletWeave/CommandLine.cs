@@ -1,4 +1,5 @@
 using System.Globalization;
+using BulletWeave.Desktop;
 
 namespace BulletWeave.App;
 
@@ -15,6 +16,9 @@ public sealed record CommandLine
           --frames N         exit after N frames
           --screenshot PATH  write a PNG of the last frame, then exit
           --scene NAME       open the named scene first
+          --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
+          --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)
+          --region R         where the simulated ad network places you: eea, outside or unknown (default outside)
           --help             show this text
         """;
 
@@ -28,6 +32,18 @@ public sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
     public bool ShowHelp { get; init; }
+    public double AdsFill { get; init; } = 1.0;
+    public float AdsDelaySeconds { get; init; } = 1f;
+    public SimulatedRegion Region { get; init; } = SimulatedRegion.OutsideEea;
+
+    /// <summary>The ad network simulator as these options set it up.</summary>
+    public AdSimulatorSettings AdSimulator => new()
+    {
+        FillRate = AdsFill,
+        InitDelaySeconds = AdsDelaySeconds,
+        LoadDelaySeconds = AdsDelaySeconds,
+        Region = Region,
+    };
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -112,6 +128,33 @@ public sealed record CommandLine
                     }
 
                     result = result with { Scene = scene };
+                    break;
+                case "--ads-fill":
+                    if (!AdSimulatorSettings.TryParseFillRate(Value(), out double fill))
+                    {
+                        error = "--ads-fill needs a number from 0 to 1";
+                        return null;
+                    }
+
+                    result = result with { AdsFill = fill };
+                    break;
+                case "--ads-delay":
+                    if (!AdSimulatorSettings.TryParseDelay(Value(), out float delay))
+                    {
+                        error = $"--ads-delay needs seconds from 0 to {AdSimulatorSettings.MaxDelaySeconds:0}";
+                        return null;
+                    }
+
+                    result = result with { AdsDelaySeconds = delay };
+                    break;
+                case "--region":
+                    if (!AdSimulatorSettings.TryParseRegion(Value(), out SimulatedRegion region))
+                    {
+                        error = "--region needs eea, outside or unknown";
+                        return null;
+                    }
+
+                    result = result with { Region = region };
                     break;
                 default:
                     error = $"unknown option '{option}' (try --help)";

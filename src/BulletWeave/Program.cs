@@ -1,3 +1,4 @@
+using BulletWeave.Desktop;
 using BulletWeave.Engine;
 
 namespace BulletWeave.App;
@@ -24,6 +25,8 @@ public static class Program
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);
+        // The kit's ad, SDK-start and remote-variable plugins run over the in-process ad network.
+        DesktopServices.Install(options.AdSimulator);
         if (options.Seed is int seed)
         {
             Engine.Random.InitState(seed);

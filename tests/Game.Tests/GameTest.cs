@@ -23,6 +23,9 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+
+        // Stops the simulated ad network's thread, so nothing of this test calls into the next one.
+        KitReset.All();
         Application.PersistentDataPath = previousDataPath;
         try
         {

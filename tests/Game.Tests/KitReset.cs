@@ -1,3 +1,4 @@
+using BulletWeave.Desktop;
 using Kestrova;
 
 namespace BulletWeave.Game.Tests;
@@ -16,6 +17,13 @@ internal static class KitReset
         ManagerBase<AnalyticsManager>.ResetInstance();
         ManagerBase<TrackingManager>.ResetInstance();
         ManagerBase<NotificationManager>.ResetInstance();
+        ManagerBase<AdManager>.ResetInstance();
+        ManagerBase<AudioManager>.ResetInstance();
+        AudioConfig.Reset();
+        DesktopServices.Reset();
+        MAXAdsInitializer.Reset();
+        MAXAdsModuleBehaviour.Reset();
+        MAXRemoteConfig.Reset();
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
     }
 }

@@ -45,47 +45,58 @@ public sealed class AudioConfig
 }
 
 /// <summary>The clips of one channel; the clip of an enumeration value is the element at that value.</summary>
+[JsonConverter(typeof(AudioListConfigConverter))]
 public sealed class AudioListConfig
 {
     /// <summary>In the asset, a list of clip names resolved through <see cref="AudioConfig.ClipProvider"/>.</summary>
-    [JsonConverter(typeof(AudioClipNamesConverter))]
 #pragma warning disable CA1819 // The asset's shape: an array indexed by enumeration value.
     public AudioClip?[] AudioList { get; set; } = [];
 #pragma warning restore CA1819
 }
 
-/// <summary>Reads clip names as clips; a name nobody provides stays empty and is logged.</summary>
-internal sealed class AudioClipNamesConverter : JsonConverter<AudioClip?[]>
+/// <summary>
+/// Reads { "AudioList": [clip names] }: clips are built by code, so the asset names them. A name nobody
+/// provides stays empty and is logged.
+/// </summary>
+internal sealed class AudioListConfigConverter : JsonConverter<AudioListConfig>
 {
-    public override AudioClip?[] Read(ref Utf8JsonReader reader, System.Type typeToConvert, JsonSerializerOptions options)
+    public override AudioListConfig Read(ref Utf8JsonReader reader, System.Type typeToConvert, JsonSerializerOptions options)
     {
-        string?[] names = JsonSerializer.Deserialize<string?[]>(ref reader, options) ?? [];
-        var clips = new AudioClip?[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        var names = JsonSerializer.Deserialize<Dictionary<string, string?[]?>>(ref reader, options) ?? [];
+        var list = new AudioListConfig();
+        if (!names.TryGetValue(nameof(AudioListConfig.AudioList), out string?[]? clipNames) || clipNames == null)
         {
-            if (string.IsNullOrEmpty(names[i]))
+            return list;
+        }
+
+        list.AudioList = new AudioClip?[clipNames.Length];
+        for (int i = 0; i < clipNames.Length; i++)
+        {
+            if (clipNames[i] is not { Length: > 0 } name)
             {
                 continue;
             }
 
-            clips[i] = AudioConfig.ClipProvider(names[i]!);
-            if (clips[i] == null)
+            list.AudioList[i] = AudioConfig.ClipProvider(name);
+            if (list.AudioList[i] == null)
             {
-                Debug.LogError($"AudioConfig: no clip named '{names[i]}'.");
+                Debug.LogError($"AudioConfig: no clip named '{name}'.");
             }
         }
 
-        return clips;
+        return list;
     }
 
-    public override void Write(Utf8JsonWriter writer, AudioClip?[] value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, AudioListConfig value, JsonSerializerOptions options)
     {
-        writer.WriteStartArray();
-        foreach (AudioClip? clip in value)
+        writer.WriteStartObject();
+        writer.WriteStartArray(nameof(AudioListConfig.AudioList));
+        foreach (AudioClip? clip in value.AudioList)
         {
             writer.WriteStringValue(clip?.Name);
         }
 
         writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 }

@@ -69,7 +69,7 @@ public sealed class AudioManager : SimpleManagerBase<AudioManager>
     /// <summary>Plays the tune; the same tune already started keeps playing undisturbed.</summary>
     public void PlayBGM(Audio.BGM bgm)
     {
-        if ((int)bgm == currentBGMIndex || !TryGetClip(AudioConfig.Instance.BGM, (int)bgm, "BGM", out AudioClip clip))
+        if (!TryGetClip(AudioConfig.Instance.BGM, (int)bgm, "BGM", out AudioClip clip) || (int)bgm == currentBGMIndex)
         {
             return;
         }
@@ -103,6 +103,11 @@ public sealed class AudioManager : SimpleManagerBase<AudioManager>
     /// <summary>Starts the tune from its beginning, even when it is the one playing.</summary>
     public void ChangeBGM(Audio.BGM bgm)
     {
+        if (!TryGetClip(AudioConfig.Instance.BGM, (int)bgm, "BGM", out _))
+        {
+            return;
+        }
+
         StopBGM();
         PlayBGM(bgm);
     }

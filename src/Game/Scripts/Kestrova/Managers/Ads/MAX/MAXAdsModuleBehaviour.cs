@@ -55,6 +55,18 @@ public sealed class MAXAdsModuleBehaviour : Behaviour
     public static void StartRoutineOnMainThread(IEnumerator routine) =>
         RunOnMainThread(() => Instance!.StartCoroutine(routine));
 
+    /// <summary>Actions handed over and not yet run.</summary>
+    internal int PendingCount
+    {
+        get
+        {
+            lock (actionLock)
+            {
+                return actionList.Count;
+            }
+        }
+    }
+
     /// <summary>Forgets the dispatcher so a test can start the kit again.</summary>
     internal static void Reset() => Instance = null;
 
