@@ -9,6 +9,7 @@ public abstract class SimulatedAd
     private readonly object stateLock = new();
     private bool loading;
     private bool ready;
+    private int loadRequests;
 
     private protected SimulatedAd(SimulatedAdSdk sdk, string adUnitId)
     {
@@ -40,6 +41,18 @@ public abstract class SimulatedAd
         }
     }
 
+    /// <summary>Load requests the unit has received, joined ones included.</summary>
+    public int LoadRequests
+    {
+        get
+        {
+            lock (stateLock)
+            {
+                return loadRequests;
+            }
+        }
+    }
+
     private protected SimulatedAdSdk Sdk { get; }
 
     private protected object StateLock => stateLock;
@@ -54,6 +67,7 @@ public abstract class SimulatedAd
     {
         lock (stateLock)
         {
+            loadRequests++;
             if (loading)
             {
                 return;
