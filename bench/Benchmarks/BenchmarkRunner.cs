@@ -18,6 +18,7 @@ internal static class BenchmarkRunner
         ["ui-routing"] = () => new UiRoutingBenchmark(),
         ["physics-step"] = () => new PhysicsStepBenchmark(),
         ["analytics-line"] = () => new AnalyticsLogBenchmark(),
+        ["ads-on-screen"] = () => new AdsOnScreenBenchmark(),
     };
 
     public static int Run(string[] args)

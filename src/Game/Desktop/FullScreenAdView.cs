@@ -11,6 +11,7 @@ public sealed class FullScreenAdView : Behaviour
 {
     private static readonly Color coverColor = new(0.04f, 0.04f, 0.06f, 1f);
     private static readonly Color panelColor = new(0.16f, 0.36f, 0.62f, 1f);
+    private static readonly string?[] countdownTexts = new string?[(int)AdSimulatorSettings.MaxDelaySeconds + 1];
 
     private FullScreenAdSession session = null!;
     private Action? onGone;
@@ -43,6 +44,16 @@ public sealed class FullScreenAdView : Behaviour
         CloseButton = UiBuild.Button(close, new Color(0f, 0f, 0f, 0.6f), "Close", 44, Color.White);
         CloseButton.Clicked += Close;
         CloseButton.GameObject.SetActive(session.IsRewarded || session.CloseDelaySeconds <= 0f);
+        if (session.IsRewarded)
+        {
+            // Made here, once per process, so the countdown's frames allocate nothing.
+            int longest = Math.Min((int)MathF.Ceiling(session.DurationSeconds), countdownTexts.Length - 1);
+            for (int i = 1; i <= longest; i++)
+            {
+                countdownTexts[i] ??= "Reward in " + i.ToString(CultureInfo.InvariantCulture) + " s";
+            }
+        }
+
         Refresh();
     }
 
@@ -83,12 +94,12 @@ public sealed class FullScreenAdView : Behaviour
             return;
         }
 
-        // The text changes once a second, not every frame.
-        int seconds = (int)MathF.Ceiling(left);
+        // The text changes once a second.
+        int seconds = Math.Clamp((int)MathF.Ceiling(left), 1, countdownTexts.Length - 1);
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            Countdown.text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            Countdown.text = countdownTexts[seconds]!;
         }
     }
 

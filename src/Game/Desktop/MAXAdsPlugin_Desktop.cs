@@ -12,7 +12,6 @@ public sealed class MAXAdsPlugin_Desktop : MAXAdsPlugin
     private readonly SimulatedAdSdk sdk;
     private readonly Dictionary<AdCategory, SimulatedAd> adInstanceDict = [];
     private readonly Dictionary<AdCategory, IBannerSurface> bannerViewDict = [];
-    private readonly Dictionary<AdCategory, BannerAdSize> bannerSizeDict = [];
 
     public MAXAdsPlugin_Desktop(SimulatedAdSdk sdk) => this.sdk = sdk;
 
@@ -27,7 +26,6 @@ public sealed class MAXAdsPlugin_Desktop : MAXAdsPlugin
             case AdType.BannerView:
                 SimulatedAdView banner = sdk.CreateAdView(unit.AdUnitId, new BannerListener(this, category));
                 adInstanceDict[category] = banner;
-                bannerSizeDict[category] = unit.AdSize;
                 if (sdk.Presenter is { } presenter)
                 {
                     bannerViewDict[category] = presenter.CreateBanner(banner, unit.AdSize);
@@ -89,16 +87,19 @@ public sealed class MAXAdsPlugin_Desktop : MAXAdsPlugin
 
     public override void ShowMediationDebugger() => SimulatedAdSdk.ShowMediationDebugger();
 
-    /// <summary>(0, 0) for a unit that is not a banner; otherwise its size in dp, a full side being the screen's.</summary>
+    /// <summary>
+    /// (0, 0) for a unit that is not a banner; otherwise its size in dp, a full side being the screen's.
+    /// Read from the configuration, so it answers before the module has started too.
+    /// </summary>
     public override (int Width, int Height) GetBannerViewSize(AdCategory category)
     {
-        if (!bannerSizeDict.TryGetValue(category, out BannerAdSize size))
+        if (GetAdUnitConfig(category) is not { AdType: AdType.BannerView } unit)
         {
             return (0, 0);
         }
 
         (float width, float height) = sdk.Presenter?.ScreenSizeDp ?? DefaultScreenDp;
-        return BannerLayout.ViewSizeDp(size, width, height);
+        return BannerLayout.ViewSizeDp(unit.AdSize, width, height);
     }
 
     /// <summary>A phone's screen in dp, for sizes asked before anything is on screen.</summary>

@@ -213,7 +213,8 @@ public class AdSimulatorTests : AdKitTest
     {
         Screen.SetSize(screenWidth, screenHeight);
         UnitOf(AdCategory.Banner).AdSize = size;
-        StartAds();
+
+        StartAds(beforeConsent: () => Assert.Equal((width, height), Ads.GetBannerViewSize(AdCategory.Banner)));
 
         Assert.Equal((width, height), Ads.GetBannerViewSize(AdCategory.Banner));
         Assert.Equal((0, 0), Ads.GetBannerViewSize(AdCategory.Interstitial));
