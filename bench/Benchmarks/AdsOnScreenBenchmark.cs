@@ -15,7 +15,7 @@ internal sealed class AdsOnScreenBenchmark : IBenchmark
     public AdsOnScreenBenchmark()
     {
         Screen.SetSize(540, 960);
-        sdk = DesktopServices.Install(AdSimulatorSettings.Instant with { RewardedDurationSeconds = AdSimulatorSettings.MaxDelaySeconds });
+        sdk = DesktopAds.Install(AdSimulatorSettings.Instant with { RewardedDurationSeconds = AdSimulatorSettings.MaxDelaySeconds });
         AdManager ads = AdManager.Initialize<MAXAdsModule>();
         ads.SetBannerAdPosition(AdCategory.Banner, BannerAdPosition.Bottom);
         ads.ShowBannerAd(AdCategory.Banner);

@@ -26,7 +26,7 @@ public static class Program
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);
         // The kit's ad, SDK-start and remote-variable plugins run over the in-process ad network.
-        DesktopServices.Install(options.AdSimulator);
+        DesktopAds.Install(options.AdSimulator);
         if (options.Seed is int seed)
         {
             Engine.Random.InitState(seed);

@@ -20,7 +20,7 @@ internal static class KitReset
         ManagerBase<AdManager>.ResetInstance();
         ManagerBase<AudioManager>.ResetInstance();
         AudioConfig.Reset();
-        DesktopServices.Reset();
+        DesktopAds.Reset();
         MAXAdsInitializer.Reset();
         MAXAdsModuleBehaviour.Reset();
         MAXRemoteConfig.Reset();

@@ -5,7 +5,8 @@ namespace BulletWeave.Game.Tests.Kestrova;
 
 /// <summary>
 /// Base of the ad tests: the real kit (consent gate, ad manager, mediation module) over the desktop ad
-/// network simulator and its in-window presenter, a wall clock the test moves, and a scripted pointer.
+/// network simulator and its in-window presenter, a wall clock the test moves, a scripted pointer and the
+/// game's event system.
 /// </summary>
 public abstract class AdKitTest : GameTest
 {
@@ -22,6 +23,7 @@ public abstract class AdKitTest : GameTest
         AppConfig.Override(Config);
         KitClock.UtcNowProvider = () => Now;
         Pointer = new ScriptedInput().Install();
+        GameEvents = new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 
     protected AppConfig Config { get; }
@@ -29,6 +31,9 @@ public abstract class AdKitTest : GameTest
     protected DateTime Now { get; set; } = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     protected ScriptedInput Pointer { get; }
+
+    /// <summary>The event system a scene of the game brings.</summary>
+    protected EventSystem GameEvents { get; }
 
     protected SimulatedAdSdk Sdk { get; private set; } = null!;
 
@@ -42,7 +47,7 @@ public abstract class AdKitTest : GameTest
     protected SimulatedAdSdk Install(AdSimulatorSettings? settings = null)
     {
         Presenter = new InWindowAdPresenter();
-        Sdk = DesktopServices.Install(settings ?? AdSimulatorSettings.Instant, Presenter);
+        Sdk = DesktopAds.Install(settings ?? AdSimulatorSettings.Instant, Presenter);
         return Sdk;
     }
 

@@ -336,7 +336,7 @@ public class AdManagerTests : AdKitTest
     }
 
     private BannerAdView Banner() =>
-        Assert.Single(Presenter.Root().GameObject.GetComponentsInChildren<BannerAdView>(includeInactive: true));
+        Assert.Single(Presenter.BannerCanvas().GameObject.GetComponentsInChildren<BannerAdView>(includeInactive: true));
 
     private void Answer(AdCategory category, bool shown) => answers.Add($"{category} {shown}");
 

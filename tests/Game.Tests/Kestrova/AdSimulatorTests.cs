@@ -81,6 +81,21 @@ public class AdSimulatorTests : AdKitTest
     }
 
     [Fact]
+    public void AFullScreenAdTakesTapsWhileTheGameHasItsUiInputOff()
+    {
+        StartAds();
+        GameEvents.Enabled = false;
+        bool? shown = null;
+
+        Ads.ShowRewardBasedVideoAd(AdCategory.RewardBasedVideo, (c, s, r) => shown = s);
+        Host.Run(1);
+        Tap(Presenter.Current!.CloseButton);
+
+        Assert.True(shown);
+        Assert.Null(EventSystem.Current);
+    }
+
+    [Fact]
     public void ARewardedVideoCountsDownAndClosingItEarlyThroughThePointerEarnsNothing()
     {
         Install(AdSimulatorSettings.Instant with { RewardedDurationSeconds = 3f });
@@ -151,7 +166,7 @@ public class AdSimulatorTests : AdKitTest
         Settle();
         Host.Run(1);
 
-        BannerAdView view = Assert.Single(Presenter.Root().GameObject.GetComponentsInChildren<BannerAdView>());
+        BannerAdView view = Assert.Single(Presenter.BannerCanvas().GameObject.GetComponentsInChildren<BannerAdView>());
         Assert.Equal(filled, view.Content.GameObject.ActiveInHierarchy);
         Assert.Equal(filled ? [AdCategory.Banner] : [], opened);
     }
@@ -166,7 +181,7 @@ public class AdSimulatorTests : AdKitTest
         Settle();
         Host.Run(1);
 
-        Tap(Assert.Single(Presenter.Root().GameObject.GetComponentsInChildren<BannerAdView>()).Content);
+        Tap(Assert.Single(Presenter.BannerCanvas().GameObject.GetComponentsInChildren<BannerAdView>()).Content);
 
         Assert.Equal([AdCategory.Banner], clicks);
     }
@@ -181,7 +196,7 @@ public class AdSimulatorTests : AdKitTest
         Ads.SetBannerAdPosition(AdCategory.Banner, position);
         Ads.ShowBannerAd(AdCategory.Banner);
 
-        Rect rect = Assert.Single(Presenter.Root().GameObject.GetComponentsInChildren<BannerAdView>()).Container.GetScreenRect();
+        Rect rect = Assert.Single(Presenter.BannerCanvas().GameObject.GetComponentsInChildren<BannerAdView>()).Container.GetScreenRect();
 
         Assert.Equal(new Rect(x, y, width, 150f), rect);
     }
@@ -197,7 +212,7 @@ public class AdSimulatorTests : AdKitTest
         StartAds();
         Ads.SetBannerAdPosition(AdCategory.Banner, position);
 
-        Rect rect = Assert.Single(Presenter.Root().GameObject.GetComponentsInChildren<BannerAdView>(includeInactive: true)).Container.GetScreenRect();
+        Rect rect = Assert.Single(Presenter.BannerCanvas().GameObject.GetComponentsInChildren<BannerAdView>(includeInactive: true)).Container.GetScreenRect();
 
         Assert.Equal(new Rect(x, y, 900f, 750f), rect);
     }

@@ -54,15 +54,18 @@ public sealed class BannerAdView : Behaviour, IBannerSurface
 
     internal static BannerAdView Create(Transform canvas, SimulatedAdView ad, BannerAdSize size, InWindowAdPresenter presenter)
     {
-        RectTransform container = UiBuild.Rect(canvas, "Banner " + ad.AdUnitId);
+        RectTransform container = WindowUi.Stretch(canvas, "Banner " + ad.AdUnitId);
         BannerAdView view = container.GameObject.AddComponent<BannerAdView>();
         view.ad = ad;
         view.presenter = presenter;
         view.size = size;
-        view.Strip = UiBuild.Image(UiBuild.Stretched(container, "Strip"), Color.White);
+        view.Strip = WindowUi.AddImage(WindowUi.Stretch(container, "Strip"), Color.White, raycastTarget: true);
         view.Strip.GameObject.SetActive(false);
-        view.Content = UiBuild.Button(UiBuild.Stretched(container, "Ad"), adColor, "Test banner", 40, Color.Black);
+        RectTransform content = WindowUi.Stretch(container, "Ad");
+        WindowUi.AddImage(content, adColor, raycastTarget: true);
+        view.Content = content.GameObject.AddComponent<Button>();
         view.Content.Clicked += ad.Click;
+        WindowUi.AddLabel(WindowUi.Stretch(content, "Label"), "Test banner", 40, Color.Black);
         view.Content.GameObject.SetActive(false);
         view.Dock(BannerAdPosition.Top);
         container.GameObject.SetActive(false);

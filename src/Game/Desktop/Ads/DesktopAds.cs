@@ -7,7 +7,7 @@ namespace BulletWeave.Desktop;
 /// SDK-start and remote-variable plugins. The program calls <see cref="Install"/> once at start, before
 /// the kit starts; tests install their own settings (and presenter).
 /// </summary>
-public static class DesktopServices
+public static class DesktopAds
 {
     /// <summary>The installed network, or none.</summary>
     public static SimulatedAdSdk? AdSdk { get; private set; }

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace BulletWeave.Desktop;
 
 /// <summary>
-/// A full-screen ad: an opaque cover that takes every touch, the ad's panel (clicking it counts as an ad
-/// click), and a close button. An interstitial's close button appears after its wait; a rewarded video
+/// A full-screen ad on its own modal canvas: an opaque cover that takes every touch, the ad's panel
+/// (clicking it counts as an ad click), and a close button. An interstitial's close button appears after its wait; a rewarded video
 /// counts down to its reward and can be closed at any time, earning nothing before the end. Real time.
 /// </summary>
 public sealed class FullScreenAdView : Behaviour
@@ -31,18 +31,22 @@ public sealed class FullScreenAdView : Behaviour
     {
         session = adSession;
         onGone = gone;
-        UiBuild.Image((RectTransform)Transform, coverColor);
+        WindowUi.AddImage(WindowUi.Stretch(Transform, "Cover"), coverColor, raycastTarget: true);
 
-        RectTransform panel = UiBuild.Stretched(Transform, "Ad", 120f);
-        AdButton = UiBuild.Button(panel, panelColor, session.IsRewarded ? "Rewarded video\nTest ad" : "Interstitial\nTest ad", 72, Color.White);
+        RectTransform panel = WindowUi.CreateRect(Transform, "Ad", Vector2.Zero, Vector2.One, new Vector2(60f, 200f), new Vector2(-60f, -200f));
+        WindowUi.AddImage(panel, panelColor, raycastTarget: true);
+        AdButton = panel.GameObject.AddComponent<Button>();
         AdButton.Clicked += session.Click;
+        WindowUi.AddLabel(WindowUi.Stretch(panel, "Label"), session.IsRewarded ? "Rewarded video\nTest ad" : "Interstitial\nTest ad", 72, WindowUi.TextColor);
 
-        Countdown = UiBuild.Label(Transform, "Countdown", string.Empty, 48, Color.White, TextAnchor.LowerCenter);
-        ((RectTransform)Countdown.Transform).OffsetMin = new Vector2(0f, 40f);
+        Countdown = WindowUi.AddLabel(
+            WindowUi.CreateRect(Transform, "Countdown", new Vector2(0.5f, 0f), new Vector2(900f, 120f), new Vector2(0f, 100f)),
+            string.Empty,
+            48,
+            WindowUi.TextColor);
 
-        RectTransform close = UiBuild.Placed(Transform, "Close", Vector2.One, new Vector2(160f, 120f), new Vector2(-20f, -20f));
-        CloseButton = UiBuild.Button(close, new Color(0f, 0f, 0f, 0.6f), "Close", 44, Color.White);
-        CloseButton.Clicked += Close;
+        CloseButton = WindowUi.CreateButton(
+            Transform, "Close", "Close", Vector2.One, new Vector2(200f, 120f), new Vector2(-120f, -80f), WindowUi.SecondaryColor, Close);
         CloseButton.GameObject.SetActive(session.IsRewarded || session.CloseDelaySeconds <= 0f);
         if (session.IsRewarded)
         {
@@ -108,6 +112,8 @@ public sealed class FullScreenAdView : Behaviour
         session.Close();
         onGone?.Invoke();
         onGone = null;
+
+        // The view lives on its canvas's object: the canvas and its event system go with it.
         Destroy(GameObject);
     }
 }
