@@ -19,6 +19,7 @@ internal static class BenchmarkRunner
         ["physics-step"] = () => new PhysicsStepBenchmark(),
         ["analytics-line"] = () => new AnalyticsLogBenchmark(),
         ["ads-on-screen"] = () => new AdsOnScreenBenchmark(),
+        ["ab-values"] = () => new ABValuesBenchmark(),
     };
 
     public static int Run(string[] args)

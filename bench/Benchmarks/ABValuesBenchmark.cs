@@ -1,0 +1,61 @@
+using BulletWeave.Desktop;
+using Kestrova;
+
+namespace BulletWeave.Benchmarks;
+
+/// <summary>
+/// Every A/B value read once, as screens and the pose code may do each frame, with the ad network started
+/// and half of the keys defined remotely (the others fall back to their defaults).
+/// </summary>
+internal sealed class ABValuesBenchmark : IBenchmark
+{
+    private readonly string previousDataPath = Application.PersistentDataPath;
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "bw3d-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+    private float sink;
+
+    public ABValuesBenchmark()
+    {
+        Directory.CreateDirectory(directory);
+        Application.PersistentDataPath = directory;
+        File.WriteAllText(Path.Combine(directory, SimulatedVariableService.FileName), """
+            { "ab_pattern2": "B", "interstitial_interval": "15", "clear_bonus": "500", "shield": "2",
+              "best_move": "1", "levels": "abc", "phew": "3", "swipe_sensitivity": "1.25" }
+            """);
+        host = new HeadlessHost();
+        SimulatedAdSdk sdk = DesktopAds.Install(AdSimulatorSettings.Instant);
+        MAXRemoteConfig.Initialize();
+        MAXAdsInitializer.Initialize();
+        for (int i = 0; i < 100 && !MAXAdsInitializer.IsInitialized(); i++)
+        {
+            sdk.Drain();
+            host.Run(1);
+        }
+
+        if (ABTestUtil.InterstitialInterval != 15)
+        {
+            throw new InvalidOperationException("The remote variables did not arrive.");
+        }
+    }
+
+    public string OperationName => "read of all 17 values";
+    public int WarmupOperations => 1000;
+    public int MeasuredOperations => 100_000;
+
+    public void RunOnce()
+    {
+        sink += ABTestUtil.ABPattern.Length + ABTestUtil.CoinRevive + ABTestUtil.Skip + ABTestUtil.BonusLevel + ABTestUtil.HardBonus
+            + ABTestUtil.Levels + ABTestUtil.ClearInterstitialTiming + ABTestUtil.Shield + ABTestUtil.InterstitialInterval
+            + ABTestUtil.SkinGaugeIncrement + ABTestUtil.WeaponDialogTiming + ABTestUtil.AutoStart + ABTestUtil.ClearBonus
+            + ABTestUtil.BestMove + ABTestUtil.BonusLevelInterval + ABTestUtil.Phew + ABTestUtil.SwipeSensitivity;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        DesktopAds.AdSdk?.Dispose();
+        Application.PersistentDataPath = previousDataPath;
+        Directory.Delete(directory, recursive: true);
+        GC.KeepAlive(sink);
+    }
+}
