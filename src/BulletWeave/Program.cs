@@ -1,4 +1,5 @@
 using BulletWeave.Desktop;
+using BulletWeave.App.Showcase;
 using BulletWeave.Engine;
 
 namespace BulletWeave.App;
@@ -39,6 +40,7 @@ public static class Program
         }
 
         using var host = new HeadlessHost();
+        ShowcaseScenes.Register(host.World.Scenes);
         if (options.Scene != null)
         {
             if (!host.World.Scenes.Contains(options.Scene))

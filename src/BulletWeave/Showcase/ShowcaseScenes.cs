@@ -1,0 +1,10 @@
+using BulletWeave.Engine;
+using BulletWeave.Showcase;
+
+namespace BulletWeave.App.Showcase;
+
+/// <summary>The showcase scenes the executable can open with --scene NAME.</summary>
+internal static class ShowcaseScenes
+{
+    public static void Register(SceneRegistry scenes) => KitShowcase.Register(scenes);
+}

@@ -1,0 +1,136 @@
+using Kestrova;
+
+namespace BulletWeave.Showcase;
+
+/// <summary>
+/// The "kit" showcase: a screen of buttons that ask the ad policy for an interstitial and for each
+/// rewarded placement, open the consent dialog and toggle the cross-promotion square, with a line showing
+/// what came back. Works with any behaviour of the ad network, including one that never fills.
+/// </summary>
+public static class KitShowcase
+{
+    public const string SceneName = "kit";
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneName, () => Build());
+
+    /// <summary>Builds the screen (starting the kit first when nothing has) and returns its view.</summary>
+    public static KitShowcaseView Build()
+    {
+        StartKitOnce();
+
+        var eventSystem = new GameObject("EventSystem");
+        eventSystem.AddComponent<EventSystem>();
+        eventSystem.AddComponent<EventSystemManager>();
+
+        var canvasObject = new GameObject("KitCanvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>();
+        KitShowcaseUi.Image(KitShowcaseUi.Stretched(canvasObject.Transform, "Background"), KitShowcaseUi.background);
+        RectTransform column = KitShowcaseUi.Stretched(canvasObject.Transform, "Column");
+        KitShowcaseUi.Column(column.GameObject, 24f, 40f);
+
+        KitShowcaseUi.Label(KitShowcaseUi.Row(column, "Title", 110f), "Service kit", 64);
+        Text status = KitShowcaseUi.Label(KitShowcaseUi.Row(column, "Status", 80f), string.Empty, 36);
+
+        RectTransform resultRow = KitShowcaseUi.Row(column, "Result", 190f);
+        KitShowcaseUi.Image(resultRow, KitShowcaseUi.panel);
+        Text result = KitShowcaseUi.Label(resultRow, "Tap a button", 40);
+
+        RectTransform buttonRow = KitShowcaseUi.Row(column, "Buttons", 150f);
+        HorizontalLayoutGroup row = buttonRow.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 24f;
+        row.childControlWidth = true;
+        row.childControlHeight = true;
+        Button interstitial = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "Interstitial"), "Interstitial", KitShowcaseUi.buttonColor);
+        Button consent = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "Consent"), "Consent", KitShowcaseUi.buttonColor);
+        Button crossPromo = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "CrossPromo"), "Cross-promo", KitShowcaseUi.buttonColor);
+
+        KitShowcaseUi.Label(KitShowcaseUi.Row(column, "PlacementsCaption", 70f), "Rewarded videos", 44);
+        List<Button> placements = PlacementList(KitShowcaseUi.Row(column, "Placements", 400f, 1f));
+
+        RectTransform spacer = KitShowcaseUi.Row(column, "ConsentBannerSpace", 0f);
+        spacer.GameObject.AddComponent<GDPRBannerSpacer>();
+
+        // The bottom banner covers a 50 dp strip (150 units on the reference canvas).
+        KitShowcaseUi.Row(column, "AdBannerSpace", SaveData.EnableAds ? 150f : 0f);
+
+        NoVideoMessage(canvasObject.Transform);
+
+        KitShowcaseView view = canvasObject.AddComponent<KitShowcaseView>();
+        view.Bind(status, result, interstitial, consent, crossPromo, placements);
+        return view;
+    }
+
+    /// <summary>The kit as the app starts it, for a run that opens this scene first.</summary>
+    private static void StartKitOnce()
+    {
+        if (AdManager.Instance != null)
+        {
+            return;
+        }
+
+        SaveData.Initialize();
+        GDPRConsentManager.Initialize();
+        TrackingManager.Initialize<AdjustModule>();
+        AnalyticsManager.Initialize<FirebaseAnalyticsModule, AdjustModule>();
+        MAXRemoteConfig.Initialize();
+        AdManager ads = AdManager.Initialize<MAXAdsModule>();
+        ads.SetBannerAdPosition(AdCategory.Banner, BannerAdPosition.Bottom);
+        if (SaveData.EnableAds)
+        {
+            ads.ShowBannerAd(AdCategory.Banner);
+        }
+
+        MAXAdsInitializer.InvokeAfterInitialize(ABTestUtil.SendABPattern);
+        CrossPromo.Initialize();
+        AnalyticsUtil.Initialize();
+    }
+
+    /// <summary>A vertical scroll view with one button per rewarded placement.</summary>
+    private static List<Button> PlacementList(RectTransform area)
+    {
+        KitShowcaseUi.Image(area, KitShowcaseUi.panel, raycastTarget: true);
+        area.GameObject.AddComponent<RectMask2D>();
+
+        RectTransform content = KitShowcaseUi.Rect(area, "Content");
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        KitShowcaseUi.Column(content.GameObject, 16f, 20f);
+        content.GameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+
+        var buttons = new List<Button>(RewardPlacement.All.Count);
+        foreach (string placement in RewardPlacement.All)
+        {
+            buttons.Add(KitShowcaseUi.Button(KitShowcaseUi.Row(content, placement, 120f), placement, KitShowcaseUi.placementColor));
+        }
+
+        ScrollRect scroll = area.GameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        return buttons;
+    }
+
+    /// <summary>The inactive message the ad policy shows when no video played: it swells in, holds, and goes.</summary>
+    private static void NoVideoMessage(Transform canvas)
+    {
+        RectTransform message = KitShowcaseUi.Rect(canvas, "NoVideoMessage");
+
+        // Inactive before its message component exists: a message goes as soon as it is disabled.
+        message.GameObject.SetActive(false);
+        message.SizeDelta = new Vector2(800f, 220f);
+        KitShowcaseUi.Image(message, new Color(0f, 0f, 0f, 0.85f));
+        KitShowcaseUi.Label(message, "No video available right now", 44);
+        AnimationClip clip = new AnimationClipBuilder("NoVideoMessage")
+            .Scale(string.Empty, 0f, new Vector3(0.6f, 0.6f, 1f))
+            .Scale(string.Empty, 0.2f, Vector3.One)
+            .Scale(string.Empty, 1.6f, Vector3.One)
+            .Scale(string.Empty, 1.8f, new Vector3(0.6f, 0.6f, 1f))
+            .Build();
+        var controller = new AnimatorController("NoVideoMessage");
+        controller.AddState("Show", clip);
+        message.GameObject.AddComponent<Animator>().Controller = controller;
+        message.GameObject.AddComponent<NoRewardVideoMessage>();
+        canvas.GameObject.AddComponent<NoRewardVideoMessageUtil>().template = message.GameObject;
+    }
+}

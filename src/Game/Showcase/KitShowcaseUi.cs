@@ -1,0 +1,79 @@
+namespace BulletWeave.Showcase;
+
+/// <summary>Builders for the showcase screens on the 1080 x 1920 reference canvas.</summary>
+internal static class KitShowcaseUi
+{
+    public static readonly Color background = new(0.12f, 0.13f, 0.17f, 1f);
+    public static readonly Color panel = new(0.2f, 0.22f, 0.28f, 1f);
+    public static readonly Color buttonColor = new(0.28f, 0.5f, 0.86f, 1f);
+    public static readonly Color placementColor = new(0.3f, 0.62f, 0.42f, 1f);
+
+    public static RectTransform Rect(Transform parent, string name)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(parent, false);
+        return rect;
+    }
+
+    public static RectTransform Stretched(Transform parent, string name)
+    {
+        RectTransform rect = Rect(parent, name);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>A row of a vertical layout: a fixed height, or a share of what is left when flexible.</summary>
+    public static RectTransform Row(Transform parent, string name, float height, float flexible = -1f)
+    {
+        RectTransform rect = Rect(parent, name);
+        LayoutElement element = rect.GameObject.AddComponent<LayoutElement>();
+        element.preferredHeight = height;
+        element.minHeight = height;
+        element.flexibleHeight = flexible;
+        return rect;
+    }
+
+    public static Image Image(RectTransform rect, Color color, bool raycastTarget = false)
+    {
+        Image image = rect.GameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string text, int fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text label = Stretched(parent, "Label").GameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = Color.White;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    public static Button Button(RectTransform rect, string caption, Color color)
+    {
+        Image image = Image(rect, color, raycastTarget: true);
+        Button button = rect.GameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Label(rect, caption, 40);
+        return button;
+    }
+
+    public static VerticalLayoutGroup Column(GameObject go, float spacing, float padding)
+    {
+        VerticalLayoutGroup column = go.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.padding = new RectOffset(padding, padding, padding, padding);
+        column.childControlWidth = true;
+        column.childControlHeight = true;
+        column.childForceExpandWidth = true;
+        column.childForceExpandHeight = false;
+        return column;
+    }
+}
