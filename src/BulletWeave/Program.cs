@@ -26,8 +26,12 @@ public static class Program
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);
-        // The kit's ad, SDK-start and remote-variable plugins run over the in-process ad network.
+        // The kit's plugins: ads, SDK start and remote variables over the in-process ad network, and the
+        // in-window consent dialog, analytics log and native utilities.
         DesktopAds.Install(options.AdSimulator);
+        DesktopConsent.Install();
+        DesktopAnalytics.Install();
+        DesktopNative.Install();
         if (options.Seed is int seed)
         {
             Engine.Random.InitState(seed);

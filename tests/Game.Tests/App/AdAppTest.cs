@@ -10,6 +10,7 @@ namespace BulletWeave.Game.Tests.App;
 public abstract class AdAppTest : AdKitTest
 {
     private readonly IDisposable plugins;
+    private readonly Func<GDPRConsentDialogPlugin> consentDialogFactory = GDPRConsentDialog.PluginFactory;
 
     protected AdAppTest()
     {
@@ -31,6 +32,7 @@ public abstract class AdAppTest : AdKitTest
         Log.Dispose();
         plugins.Dispose();
         base.Dispose();
+        GDPRConsentDialog.PluginFactory = consentDialogFactory;
         KitReset.All();
         CrossPromo.Reset();
         ABTestUtil.ClearOverrideVariables();

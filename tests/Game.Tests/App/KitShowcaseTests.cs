@@ -62,6 +62,21 @@ public class KitShowcaseTests : AdAppTest
         Assert.Equal("Cross-promotion hidden", view.Result.text);
     }
 
+    [Fact]
+    public void TheConsentButtonOpensTheDialogAndTheLineShowsTheChoiceMade()
+    {
+        global::Kestrova.GDPRConsentDialog.PluginFactory = static () => new GDPRConsentDialogPlugin_Desktop();
+        KitShowcaseView view = Open(AdSimulatorSettings.Instant);
+
+        Tap(view.ConsentButton);
+        ConsentDialogView dialog = Assert.Single(World.Ui.Canvases.Select(c => c.GetComponentInChildren<ConsentDialogView>()).OfType<ConsentDialogView>());
+        Assert.True(dialog.IsOnSettingsPage);
+        Tap(dialog.SettingsAllowAllButton);
+        Assert.False(dialog.IsOpen);
+
+        Assert.Equal("Consent: advertising Allowed, analytics Allowed", view.Result.text);
+    }
+
     private KitShowcaseView Open(AdSimulatorSettings settings)
     {
         Install(settings);
