@@ -36,7 +36,7 @@ public static class TweenExtensions
                 return;
             }
 
-            // Not an await: with the main-thread context current, an await continuation would go to the pool.
+            // Not an await: an await would resume at the next frame's drain; finishing inline keeps the task in step with the tween.
             ended.AsTask().ContinueWith(
                 static (_, state) => ((TweenCompletion<T>)state!).Finish(),
                 this,
