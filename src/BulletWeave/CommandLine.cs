@@ -13,8 +13,9 @@ public sealed record CommandLine
           --fullscreen       start in fullscreen
           --seed N           seed the game's random draws
           --headless         run without a window
-          --frames N         exit after N frames
-          --screenshot PATH  write a PNG of the last frame, then exit
+          --frames N         exit after N frames (each then lasts exactly 1/60 s)
+          --screenshot PATH  write a PNG of the last frame, then exit (after 60 frames
+                             unless --frames says otherwise)
           --scene NAME       open the named scene first
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
           --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)

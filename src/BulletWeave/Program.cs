@@ -1,11 +1,15 @@
-using BulletWeave.Desktop;
 using BulletWeave.App.Showcase;
+using BulletWeave.Desktop;
 using BulletWeave.Engine;
+using BulletWeave.Engine.Raylib;
 
 namespace BulletWeave.App;
 
 public static class Program
 {
+    /// <summary>Frames a screenshot run takes when --frames is not given: a second of play.</summary>
+    private const int ScreenshotFrames = 60;
+
     public static int Main(string[] args)
     {
         CommandLine? options = CommandLine.Parse(args, out string? error);
@@ -37,26 +41,69 @@ public static class Program
             Engine.Random.InitState(seed);
         }
 
-        if (!options.Headless)
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    private static void RegisterScenes(SceneRegistry scenes) => ShowcaseScenes.Register(scenes);
+
+    /// <summary>Queues the first scene; false (after one error line) when there is no such scene.</summary>
+    private static bool OpenFirstScene(World world, string? scene)
+    {
+        RegisterScenes(world.Scenes);
+        if (scene == null)
         {
-            Console.Error.WriteLine("BulletWeave: the window is not built yet; run with --headless");
-            return 2;
+            return true;
         }
 
-        using var host = new HeadlessHost();
-        ShowcaseScenes.Register(host.World.Scenes);
-        if (options.Scene != null)
+        if (!world.Scenes.Contains(scene))
         {
-            if (!host.World.Scenes.Contains(options.Scene))
-            {
-                Console.Error.WriteLine($"BulletWeave: unknown scene '{options.Scene}'");
-                return 2;
-            }
+            Console.Error.WriteLine($"BulletWeave: unknown scene '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
+            return false;
+        }
 
-            host.World.Scenes.Load(options.Scene);
+        world.Scenes.Load(scene);
+        return true;
+    }
+
+    private static int RunHeadless(CommandLine options)
+    {
+        using var host = new HeadlessHost();
+        if (!OpenFirstScene(host.World, options.Scene))
+        {
+            return 2;
         }
 
         host.Run(options.Frames ?? 600);
         return 0;
+    }
+
+    private static int RunWindowed(CommandLine options)
+    {
+        int? frames = options.Frames ?? (options.ScreenshotPath != null ? ScreenshotFrames : null);
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            FrameLimit = frames,
+            ScreenshotPath = options.ScreenshotPath,
+
+            // A counted run steps by exact 60ths, so the same frame looks the same on any machine.
+            FixedDelta = frames != null ? 1f / 60f : null,
+        });
+        if (!OpenFirstScene(host.World, options.Scene))
+        {
+            return 2;
+        }
+
+        try
+        {
+            return host.Run();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"BulletWeave: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -6,5 +6,9 @@ namespace BulletWeave.App.Showcase;
 /// <summary>The showcase scenes the executable can open with --scene NAME.</summary>
 internal static class ShowcaseScenes
 {
-    public static void Register(SceneRegistry scenes) => KitShowcase.Register(scenes);
+    public static void Register(SceneRegistry scenes)
+    {
+        KitShowcase.Register(scenes);
+        Content.Showcase.ShowcaseScenes.Register(scenes);
+    }
 }

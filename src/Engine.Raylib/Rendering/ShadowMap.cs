@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Numerics = System.Numerics;
+
+namespace BulletWeave.Engine.Raylib;
+
+/// <summary>
+/// A depth map seen from the sun, fitted each frame around the part of the main camera's view within
+/// the scene's shadow distance (stepped by whole texels so shadows do not shimmer as the camera moves).
+/// Casters towards the light but outside the view still land in it.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>How far towards the light, beyond the view, casters are still caught.</summary>
+    private const float CasterReach = 60f;
+
+    private readonly uint framebuffer;
+    private readonly uint depthTexture;
+    private readonly RenderTexture2D target;
+
+    public ShadowMap()
+    {
+        framebuffer = Rlgl.LoadFramebuffer();
+        depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            throw new InvalidOperationException("The shadow map's depth framebuffer is not complete.");
+        }
+
+        target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1 },
+            Depth = new Raylib_cs.Texture2D { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1 },
+        };
+    }
+
+    public RenderTexture2D Target => target;
+
+    public uint DepthTexture => depthTexture;
+
+    public float TexelSize => 1f / Size;
+
+    /// <summary>The light's view and projection (raylib layout) as of the last <see cref="Fit"/>.</summary>
+    public Numerics.Matrix4x4 View { get; private set; }
+
+    public Numerics.Matrix4x4 Projection { get; private set; }
+
+    /// <summary>World to the map's clip space, for sampling (raylib layout).</summary>
+    public Numerics.Matrix4x4 ViewProjection => Numerics.Matrix4x4.Multiply(Projection, View);
+
+    /// <summary>Places the light's box around what <paramref name="camera"/> sees up to <paramref name="distance"/>.</summary>
+    public void Fit(Camera camera, Vector3 lightDirection, float distance)
+    {
+        Vector3 forward = lightDirection.Normalized;
+        Quaternion light = Quaternion.LookRotation(forward, MathF.Abs(forward.y) > 0.99f ? Vector3.Forward : Vector3.Up);
+        Quaternion toLight = Quaternion.Inverse(light);
+
+        float near = MathF.Max(0.01f, camera.nearClipPlane);
+        float far = MathF.Max(near + 0.1f, MathF.Min(camera.farClipPlane, distance));
+        var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var viewport = new Vector3(corner & 1, (corner >> 1) & 1, (corner & 4) == 0 ? near : far);
+            Vector3 p = toLight * camera.ViewportToWorldPoint(viewport);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        // Square texels that step in whole units of themselves.
+        float extent = MathF.Max(max.x - min.x, max.y - min.y) + 1f;
+        float texel = extent / Size;
+        float cx = MathF.Floor((min.x + max.x) * 0.5f / texel) * texel;
+        float cy = MathF.Floor((min.y + max.y) * 0.5f / texel) * texel;
+        float half = extent * 0.5f;
+
+        View = RaylibSpace.ViewMatrix(Vector3.Zero, light);
+        Projection = RaylibSpace.Orthographic(cx - half, cx + half, cy - half, cy + half, min.z - CasterReach, max.z + 1f);
+    }
+
+    /// <summary>Unloading the framebuffer deletes its attached depth texture too.</summary>
+    public void Dispose() => Rlgl.UnloadFramebuffer(framebuffer);
+}

@@ -1,0 +1,2 @@
+global using BulletWeave.Engine;
+global using Random = BulletWeave.Engine.Random;
