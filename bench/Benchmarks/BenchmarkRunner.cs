@@ -22,9 +22,22 @@ internal static class BenchmarkRunner
         ["ab-values"] = () => new ABValuesBenchmark(),
     };
 
+    /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
+    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase);
+
+    static BenchmarkRunner()
+    {
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All())
+        {
+            all[name] = create;
+            windowed.Add(name);
+        }
+    }
+
     public static int Run(string[] args)
     {
-        IEnumerable<string> names = args.Length == 0 ? all.Keys : args;
+        IEnumerable<string> names = args.Length == 0 ? all.Keys.Where(n => !windowed.Contains(n)) : args;
+        var perOperation = new Dictionary<string, double>(StringComparer.OrdinalIgnoreCase);
         foreach (string name in names)
         {
             if (!all.TryGetValue(name, out Func<IBenchmark>? create))
@@ -34,13 +47,18 @@ internal static class BenchmarkRunner
             }
 
             using IBenchmark benchmark = create();
-            Measure(name, benchmark);
+            double microseconds = Measure(name, benchmark);
+            perOperation[name] = microseconds;
+            if (benchmark.Baseline is { } baseline && perOperation.TryGetValue(baseline, out double baseTime))
+            {
+                Console.WriteLine(FormattableString.Invariant($"{name}: {microseconds / baseTime:F2} times {baseline}"));
+            }
         }
 
         return 0;
     }
 
-    private static void Measure(string name, IBenchmark benchmark)
+    private static double Measure(string name, IBenchmark benchmark)
     {
         for (int i = 0; i < benchmark.WarmupOperations; i++)
         {
@@ -60,6 +78,7 @@ internal static class BenchmarkRunner
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine(FormattableString.Invariant(
             $"{name}: {watch.Elapsed.TotalMilliseconds * 1000.0 / operations:F1} us per {benchmark.OperationName}, {(double)bytes / operations:F1} bytes allocated per {benchmark.OperationName} ({operations} measured)"));
+        return watch.Elapsed.TotalMilliseconds * 1000.0 / operations;
     }
 }
 
@@ -68,5 +87,8 @@ internal interface IBenchmark : IDisposable
     string OperationName { get; }
     int WarmupOperations { get; }
     int MeasuredOperations { get; }
+    /// <summary>Another benchmark this one is compared with when both run (the ratio is printed).</summary>
+    string? Baseline => null;
+
     void RunOnce();
 }

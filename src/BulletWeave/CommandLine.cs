@@ -11,6 +11,7 @@ public sealed record CommandLine
           --data-dir DIR     where saves, preferences and logs live
           --window WxH       window size in pixels (default 540x960)
           --fullscreen       start in fullscreen
+          --no-msaa          no 4x multisampling (much faster on software OpenGL)
           --seed N           seed the game's random draws
           --headless         run without a window
           --frames N         exit after N frames (each then lasts exactly 1/60 s)
@@ -27,6 +28,7 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
+    public bool NoMsaa { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -75,6 +77,9 @@ public sealed record CommandLine
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
+                    break;
+                case "--no-msaa":
+                    result = result with { NoMsaa = true };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

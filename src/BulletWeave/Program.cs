@@ -85,6 +85,7 @@ public static class Program
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             Fullscreen = options.Fullscreen,
+            Msaa = !options.NoMsaa,
             FrameLimit = frames,
             ScreenshotPath = options.ScreenshotPath,
 

@@ -24,6 +24,12 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
 
         /// <summary>The floor behind the blue pillar, inside its shadow: the sun's light is mostly taken away.</summary>
         FloorInThePillarsShadow,
+
+        /// <summary>The top of the panel showing the preview camera's texture: that camera's pink background.</summary>
+        PreviewPanelTop,
+
+        /// <summary>The bottom of the panel: the green ground only the preview camera sees (the picture is upright).</summary>
+        PreviewPanelBottom,
     }
 
     public static TheoryData<Spot> Spots => [.. Enum.GetValues<Spot>()];
@@ -104,6 +110,13 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
             case Spot.BoxFrontFace:
                 Vector3 front = ShowcaseScenes.BoxCenter + new Vector3(0f, 0f, -half);
                 return (front, Shade(ShowcaseScenes.BoxColor, Vector3.Back, front, shadowed: false), 10);
+            case Spot.PreviewPanelTop:
+            case Spot.PreviewPanelBottom:
+                float up = spot == Spot.PreviewPanelTop ? 0.4f : -0.4f;
+                Vector3 onPanel = ShowcaseScenes.PanelCenter + new Vector3(-0.35f * ShowcaseScenes.PanelWidth, up * ShowcaseScenes.PanelHeight, 0f);
+                Color seen = spot == Spot.PreviewPanelTop ? ShowcaseScenes.PreviewBackground : ShowcaseScenes.PreviewGround;
+                float fog = RenderSettings.FogAmount(Vector3.Distance(onPanel, camera.Transform.Position));
+                return (onPanel, Color.Lerp(seen, RenderSettings.FogColor, fog), 10);
             default:
                 // Where the light through the top of the pillar's axis meets the floor.
                 Light sun = World.Current.Rendering.Sun!;

@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     private bool paused;
     private bool disposed;
     private int frameRate = -1;
+    private int exitCode;
+    private bool windowOpen;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -51,18 +53,91 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and runs until it is closed, a signal arrives or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
-        OpenWindow();
-        int exitCode = 0;
         try
         {
-            exitCode = Loop();
+            Open();
+            while (RunFrame())
+            {
+            }
+
+            return exitCode;
         }
         finally
         {
             Shutdown();
         }
+    }
 
-        return exitCode;
+    /// <summary>Opens the window, makes the renderer and starts the modules (<see cref="Run"/> does this itself).</summary>
+    public void Open()
+    {
+        if (!windowOpen)
+        {
+            OpenWindow();
+        }
+    }
+
+    /// <summary>One frame: window keys, pause, the engine step, drawing. False once the run should end.</summary>
+    public bool RunFrame()
+    {
+        if (quitRequested || Rl.WindowShouldClose())
+        {
+            Debug.Log($"Closing after {FrameCount} frames: {(quitRequested ? "asked to quit" : "window closed")}");
+            return false;
+        }
+
+        HandleWindowKeys();
+        UpdatePause();
+        ApplyFrameRate();
+
+        View = GameView.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Screen.SetSize(View.Width, View.Height);
+        if (!paused)
+        {
+            for (int i = 0; i < modules.Count; i++)
+            {
+                modules[i].BeforeStep();
+            }
+
+            World.Step(options.FixedDelta ?? Rl.GetFrameTime());
+        }
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        renderer!.Render(World.Rendering, View);
+        var context = new OverlayContext(View, Rl.GetRenderWidth(), Rl.GetRenderHeight(), renderer.Resources);
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try
+            {
+                overlays[i].DrawOverlay(context);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        FrameCount++;
+        bool last = options.FrameLimit is int limit && FrameCount >= limit;
+        if (last && options.ScreenshotPath is { } path && !Screenshot.Write(path))
+        {
+            exitCode = 1;
+        }
+
+        Rl.EndDrawing();
+        if (last)
+        {
+            Debug.Log($"Closing after {FrameCount} frames: frame limit reached");
+            return false;
+        }
+
+        if (paused && Rl.IsWindowMinimized())
+        {
+            Rl.WaitTime(0.05);
+        }
+
+        return true;
     }
 
     public void Dispose()
@@ -93,6 +168,8 @@ public sealed class RaylibHost : IDisposable
         {
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
         }
+
+        windowOpen = true;
 
         Rl.SetWindowMinSize(90, 160);
 
@@ -126,72 +203,6 @@ public sealed class RaylibHost : IDisposable
         }
 
         Debug.Log($"Window open: {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}");
-    }
-
-    private int Loop()
-    {
-        while (true)
-        {
-            if (quitRequested || Rl.WindowShouldClose())
-            {
-                Debug.Log($"Closing after {FrameCount} frames: {(quitRequested ? "asked to quit" : "window closed")}");
-                break;
-            }
-
-            HandleWindowKeys();
-            UpdatePause();
-            ApplyFrameRate();
-
-            View = GameView.Fit(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            Screen.SetSize(View.Width, View.Height);
-            if (!paused)
-            {
-                for (int i = 0; i < modules.Count; i++)
-                {
-                    modules[i].BeforeStep();
-                }
-
-                World.Step(options.FixedDelta ?? Rl.GetFrameTime());
-            }
-
-            Rl.BeginDrawing();
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            renderer!.Render(World.Rendering, View);
-            var context = new OverlayContext(View, Rl.GetRenderWidth(), Rl.GetRenderHeight(), renderer.Resources);
-            for (int i = 0; i < overlays.Count; i++)
-            {
-                try
-                {
-                    overlays[i].DrawOverlay(context);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-
-            FrameCount++;
-            bool last = options.FrameLimit is int limit && FrameCount >= limit;
-            bool shotFailed = last && options.ScreenshotPath is { } path && !Screenshot.Write(path);
-            Rl.EndDrawing();
-            if (shotFailed)
-            {
-                return 1;
-            }
-
-            if (last)
-            {
-                Debug.Log($"Closing after {FrameCount} frames: frame limit reached");
-                break;
-            }
-
-            if (paused && Rl.IsWindowMinimized())
-            {
-                Rl.WaitTime(0.05);
-            }
-        }
-
-        return 0;
     }
 
     private static void HandleWindowKeys()
@@ -254,10 +265,11 @@ public sealed class RaylibHost : IDisposable
         }
 
         signals.Clear();
-        if (renderer != null)
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen)
         {
-            renderer.Dispose();
-            renderer = null;
+            windowOpen = false;
             Rl.CloseWindow();
         }
     }

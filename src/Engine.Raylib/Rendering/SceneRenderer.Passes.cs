@@ -6,13 +6,17 @@ namespace BulletWeave.Engine.Raylib;
 
 public sealed unsafe partial class SceneRenderer
 {
-    private static readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
-    private TransparentItem[] transparent = new TransparentItem[64];
+    private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] opaque = new DrawItem[64];
     private int transparentCount;
+    private int opaqueCount;
     private int lastUnlit = -1;
     private int lastReceive = -1;
+    private int lastTextured = -1;
 
     private enum ItemKind
     {
@@ -29,14 +33,16 @@ public sealed unsafe partial class SceneRenderer
         Begin3D(RaylibSpace.Projection(camera, aspect), RaylibSpace.ViewMatrix(eye, rotation));
         SceneShaders.SetVec3(shaders.Lit, shaders.LitViewPos, RaylibSpace.ToRaylib(eye));
         SceneShaders.SetVec3(shaders.Batch, shaders.BatchViewPos, RaylibSpace.ToRaylib(eye));
-        lastUnlit = lastReceive = -1;
+        lastUnlit = lastReceive = lastTextured = -1;
         camera.GetFrustumPlanes(planes);
         bool outlines = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
         var outlineScale = new Numerics.Vector2(2f / width, 2f / height);
         float outlinePixels = width / 1080f;
 
-        // Opaque meshes now; everything see-through is gathered to be drawn far to near.
+        // Opaque meshes near to far (hidden pixels then fail the depth test before shading); everything
+        // see-through far to near after them.
         transparentCount = 0;
+        opaqueCount = 0;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -54,34 +60,43 @@ public sealed unsafe partial class SceneRenderer
 
             if (renderer is LineRenderer)
             {
-                AddTransparent(ItemKind.Line, renderer, 0, bounds.center, eye);
+                Add(ref transparent, ref transparentCount, ItemKind.Line, renderer, 0, bounds.center, eye);
                 continue;
             }
 
             Material?[] materials = renderer.sharedMaterials;
             for (int m = 0; m < materials.Length; m++)
             {
-                if (materials[m] is not { } material)
+                if (materials[m] is { } material)
                 {
-                    continue;
-                }
-
-                if (material.Blend != BlendMode.Opaque)
-                {
-                    AddTransparent(ItemKind.Mesh, renderer, m, bounds.center, eye);
-                    continue;
-                }
-
-                if (Prepare(renderer, outlines, out GpuMesh? gpu, out Numerics.Matrix4x4 model, out Outline? outline))
-                {
-                    DrawLit(renderer, material, gpu!, model);
-                    if (outline != null)
+                    if (material.Blend == BlendMode.Opaque)
                     {
-                        DrawHull(gpu!, model, outline, outlineScale * (outline.width * outlinePixels));
+                        Add(ref opaque, ref opaqueCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
+                    }
+                    else
+                    {
+                        Add(ref transparent, ref transparentCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
                     }
                 }
             }
         }
+
+        Span<DrawItem> solid = opaque.AsSpan(0, opaqueCount);
+        solid.Sort(nearestFirst);
+        for (int i = 0; i < solid.Length; i++)
+        {
+            var renderer = (Renderer)solid[i].Target;
+            if (Prepare(renderer, outlines, out GpuMesh? gpu, out Numerics.Matrix4x4 model, out Outline? outline))
+            {
+                DrawLit(renderer, renderer.sharedMaterials[solid[i].Material]!, gpu!, model);
+                if (outline != null)
+                {
+                    DrawHull(gpu!, model, outline, outlineScale * (outline.width * outlinePixels));
+                }
+            }
+        }
+
+        Array.Clear(opaque, 0, opaqueCount);
 
         DrawBlobShadows(scene, camera);
 
@@ -91,7 +106,7 @@ public sealed unsafe partial class SceneRenderer
             ParticleSystem system = systems[i];
             if (system.ParticleCount > 0 && camera.Sees(system.GameObject.Layer) && Camera.Intersects(planes, system.Bounds))
             {
-                AddTransparent(ItemKind.Particles, system, 0, system.Bounds.center, eye);
+                Add(ref transparent, ref transparentCount, ItemKind.Particles, system, 0, system.Bounds.center, eye);
             }
         }
 
@@ -99,19 +114,19 @@ public sealed unsafe partial class SceneRenderer
         End3D();
     }
 
-    private void AddTransparent(ItemKind kind, Component target, int material, Vector3 center, Vector3 eye)
+    private static void Add(ref DrawItem[] items, ref int count, ItemKind kind, Component target, int material, Vector3 center, Vector3 eye)
     {
-        if (transparentCount == transparent.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref transparent, transparent.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        transparent[transparentCount++] = new TransparentItem(kind, target, material, (center - eye).SqrMagnitude);
+        items[count++] = new DrawItem(kind, target, material, (center - eye).SqrMagnitude);
     }
 
     private void DrawTransparent(Camera camera, bool outlines, Numerics.Vector2 outlineUnit)
     {
-        Span<TransparentItem> items = transparent.AsSpan(0, transparentCount);
+        Span<DrawItem> items = transparent.AsSpan(0, transparentCount);
         items.Sort(farthestFirst);
         Quaternion rotation = camera.Transform.Rotation;
         Vector3 right = rotation * Vector3.Right;
@@ -119,7 +134,7 @@ public sealed unsafe partial class SceneRenderer
         Vector3 forward = rotation * Vector3.Forward;
         for (int i = 0; i < items.Length; i++)
         {
-            TransparentItem item = items[i];
+            DrawItem item = items[i];
             switch (item.Kind)
             {
                 case ItemKind.Mesh:
@@ -179,9 +194,11 @@ public sealed unsafe partial class SceneRenderer
 
     private void DrawLit(Renderer renderer, Material material, GpuMesh gpu, Numerics.Matrix4x4 model)
     {
-        SetSurface(material.Unlit, renderer.receiveShadows && shadowsThisFrame);
+        Raylib_cs.Texture2D texture = TextureFor(material);
+        int textured = texture.Id == Rlgl.GetTextureIdDefault() ? 0 : material.MainTexture is RenderTexture ? 2 : 1;
+        SetSurface(material.Unlit, renderer.receiveShadows && shadowsThisFrame, textured);
         litMaterial.Maps[0].Color = ToRaylib(renderer.TintFor(material));
-        litMaterial.Maps[0].Texture = TextureFor(material);
+        litMaterial.Maps[0].Texture = texture;
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -295,10 +312,16 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
-    private void SetSurface(bool unlit, bool receiveShadows)
+    private void SetSurface(bool unlit, bool receiveShadows, int t)
     {
         int u = unlit ? 1 : 0;
         int r = receiveShadows ? 1 : 0;
+        if (t != lastTextured)
+        {
+            SceneShaders.SetInt(shaders.Lit, shaders.LitTextured, t);
+            lastTextured = t;
+        }
+
         if (u != lastUnlit)
         {
             SceneShaders.SetInt(shaders.Lit, shaders.LitUnlit, u);
@@ -317,5 +340,5 @@ public sealed unsafe partial class SceneRenderer
 
     private uint TextureOf(Material? material) => material == null ? Rlgl.GetTextureIdDefault() : TextureFor(material).Id;
 
-    private readonly record struct TransparentItem(ItemKind Kind, Component Target, int Material, float Distance);
+    private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance);
 }

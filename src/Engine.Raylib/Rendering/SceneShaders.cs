@@ -28,6 +28,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         LitFogColor = Location(Lit, "fogColor");
         LitFogParams = Location(Lit, "fogParams");
         LitUnlit = Location(Lit, "unlit");
+        LitTextured = Location(Lit, "textured");
         LitReceiveShadows = Location(Lit, "receiveShadows");
         LitLightVp = Location(Lit, "lightVP");
         LitShadowParams = Location(Lit, "shadowParams");
@@ -55,6 +56,7 @@ internal sealed unsafe class SceneShaders : IDisposable
     public int LitFogColor { get; }
     public int LitFogParams { get; }
     public int LitUnlit { get; }
+    public int LitTextured { get; }
     public int LitReceiveShadows { get; }
     public int LitLightVp { get; }
     public int LitShadowParams { get; }

@@ -64,42 +64,41 @@ internal static class ShaderSources
         uniform vec3 lightColor;  // colour times intensity
         uniform vec3 ambient;
         uniform int unlit;
+        uniform int textured;     // 0 none, 1 a picture, 2 a render texture (stored bottom row first)
         uniform int receiveShadows;
         uniform sampler2D shadowMap;
         uniform vec3 shadowParams; // x: on, y: strength, z: one texel
         out vec4 finalColor;
         """ + Fog + """
 
-        float Lit(vec3 n)
+        // Share of the sun's light that reaches this point: 1 in the open, down to 1 - strength in shadow
+        // (four taps half a texel apart soften the edge).
+        float Lit(float ndl)
         {
-            if (shadowParams.x < 0.5 || receiveShadows == 0) return 1.0;
+            if (shadowParams.x < 0.5 || receiveShadows == 0 || ndl <= 0.0) return 1.0;
             vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
-            float bias = 0.0006 + 0.003 * slope;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowParams.z).r;
-                    sum += p.z - bias > depth ? 0.0 : 1.0;
-                }
-            }
-
-            return mix(1.0 - shadowParams.y, 1.0, sum / 9.0);
+            float bias = 0.0006 + 0.003 * (1.0 - ndl);
+            float d = p.z - bias;
+            float h = 0.5 * shadowParams.z;
+            float sum = (d > texture(shadowMap, p.xy + vec2(-h, -h)).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(h, -h)).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(-h, h)).r ? 0.0 : 1.0)
+                + (d > texture(shadowMap, p.xy + vec2(h, h)).r ? 0.0 : 1.0);
+            return mix(1.0 - shadowParams.y, 1.0, sum * 0.25);
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            if (textured != 0) base *= texture(texture0, textured == 2 ? vec2(fragTexCoord.x, 1.0 - fragTexCoord.y) : fragTexCoord);
             vec3 rgb = base.rgb;
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
                 if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -lightDir), 0.0);
-                rgb *= ambient + lightColor * (ndl * Lit(n));
+                rgb *= ambient + lightColor * (ndl * Lit(ndl));
             }
 
             rgb = mix(rgb, fogColor.rgb, FogAmount(length(fragPosition - viewPos)));

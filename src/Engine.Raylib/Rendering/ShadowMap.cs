@@ -10,7 +10,7 @@ namespace BulletWeave.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>How far towards the light, beyond the view, casters are still caught.</summary>
     private const float CasterReach = 60f;

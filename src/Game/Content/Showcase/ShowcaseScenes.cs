@@ -24,6 +24,16 @@ public static class ShowcaseScenes
     public static Vector3 PillarCenter => new(0.2f, 1.2f, 11f);
     public const float PillarHeight = 2.4f;
 
+    /// <summary>The panel that shows what the preview camera renders into its texture.</summary>
+    public static Vector3 PanelCenter => new(4.1f, 2.0f, 14.5f);
+    public const float PanelWidth = 2f;
+    public const float PanelHeight = 2.6f;
+    public static Color PreviewBackground => new(0.96f, 0.45f, 0.7f);
+    public static Color PreviewGround => new(0.25f, 0.75f, 0.35f);
+
+    /// <summary>Objects only the preview camera sees.</summary>
+    public const int PreviewLayer = 8;
+
     public static void Register(SceneRegistry scenes) => scenes.Register(Showcase3D, BuildShowcase3D);
 
     private static void BuildShowcase3D()
@@ -43,6 +53,7 @@ public static class ShowcaseScenes
         camera.fieldOfView = 55f;
         camera.farClipPlane = 200f;
         camera.backgroundColor = Sky;
+        camera.cullingMask = ~(1 << PreviewLayer);
         cameraObject.AddComponent<OutlineEffect>();
 
         var sunObject = new GameObject("Sun");
@@ -56,6 +67,7 @@ public static class ShowcaseScenes
         BuildFigures();
         BuildAimLine();
         BuildFountain();
+        BuildPreview();
     }
 
     private static Material Lit(string name, Color color) => new(name) { Color = color };
@@ -187,5 +199,47 @@ public static class ShowcaseScenes
         fountain.collision.enabled = true;
         fountain.collision.SetPlane(0, new GameObject("Fountain floor").Transform);
         go.SetActive(true);
+    }
+
+    /// <summary>
+    /// A camera rendering a figure far away, on its own layer, into a texture shown on a panel by the
+    /// road: the way previews of models reach the screen. Sky pink above, green ground below.
+    /// </summary>
+    private static void BuildPreview()
+    {
+        var origin = new Vector3(0f, 0f, -80f);
+        var ground = new Material("Preview ground") { Color = PreviewGround, Unlit = true };
+        MeshRenderer floor = Solid("Preview ground", Primitives.Plane(40f, 40f), ground, origin + new Vector3(0f, 0f, 15f), castShadows: false);
+        floor.GameObject.Layer = PreviewLayer;
+
+        SkinnedMeshRenderer model = ShowcaseFigure.Build("Preview model", new Color(0.2f, 0.6f, 1f), new Color(0.9f, 0.9f, 0.9f), new Color(1f, 0.8f, 0.65f), Lit("Preview figure", Color.White));
+        model.Transform.Position = origin + new Vector3(0f, 0f, 4f);
+        model.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        model.ShadowsOn = false;
+        SetLayer(model.Transform, PreviewLayer);
+
+        var texture = new RenderTexture(256, 320, "Preview");
+        var cameraObject = new GameObject("Preview camera");
+        cameraObject.Transform.Position = origin + new Vector3(0f, 1.3f, 0f);
+        cameraObject.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
+        Camera preview = cameraObject.AddComponent<Camera>();
+        preview.fieldOfView = 40f;
+        preview.backgroundColor = PreviewBackground;
+        preview.cullingMask = 1 << PreviewLayer;
+        preview.targetTexture = texture;
+
+        var screen = new Material("Preview screen") { MainTexture = texture, Unlit = true };
+        MeshRenderer panel = Solid("Preview panel", Primitives.Plane(PanelWidth, PanelHeight), screen, PanelCenter, castShadows: false);
+        panel.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        Solid("Panel post", Primitives.Box(new Vector3(0.15f, PanelCenter.y - (PanelHeight / 2f), 0.15f), new Color(0.4f, 0.4f, 0.45f)), Lit("Post", Color.White), new Vector3(PanelCenter.x, (PanelCenter.y - (PanelHeight / 2f)) / 2f, PanelCenter.z + 0.1f));
+    }
+
+    private static void SetLayer(Transform root, int layer)
+    {
+        root.GameObject.Layer = layer;
+        foreach (Transform child in root.Children)
+        {
+            SetLayer(child, layer);
+        }
     }
 }

@@ -1,0 +1,64 @@
+using BulletWeave.Content.Showcase;
+using BulletWeave.Engine.Raylib;
+
+namespace BulletWeave.Benchmarks;
+
+/// <summary>
+/// Whole windowed frames (engine step, every camera drawn, buffer swap) with no frame-rate cap, either of
+/// the 3D showcase or of an empty view that is only cleared, with or without 4x MSAA. Needs a display
+/// (run under xvfb-run with -noreset, as each benchmark opens its own window).
+/// </summary>
+internal sealed class WindowFrameBenchmark : IBenchmark
+{
+    private readonly RaylibHost host;
+
+    public WindowFrameBenchmark(int width, int height, bool showcase, bool msaa)
+    {
+        host = new RaylibHost(new RaylibHostOptions
+        {
+            WindowWidth = width,
+            WindowHeight = height,
+            TargetFrameRate = 0,
+            FixedDelta = 1f / 60f,
+            Msaa = msaa,
+        });
+        if (showcase)
+        {
+            ShowcaseScenes.Register(host.World.Scenes);
+            host.World.Scenes.Load(ShowcaseScenes.Showcase3D);
+        }
+        else
+        {
+            var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().backgroundColor = ShowcaseScenes.Sky;
+        }
+
+        host.Open();
+        Baseline = showcase ? Name(width, false, msaa) : null;
+    }
+
+    public string OperationName => "frame";
+    public int WarmupOperations => 120;
+    public int MeasuredOperations => 600;
+    public string? Baseline { get; }
+
+    /// <summary>Every variant by name: window-{empty|showcase}-{540|1080}, plus -nomsaa.</summary>
+    public static IEnumerable<(string Name, Func<IBenchmark> Create)> All()
+    {
+        foreach (bool msaa in new[] { true, false })
+        {
+            foreach ((int w, int h) in new[] { (540, 960), (1080, 1920) })
+            {
+                yield return (Name(w, false, msaa), () => new WindowFrameBenchmark(w, h, false, msaa));
+                yield return (Name(w, true, msaa), () => new WindowFrameBenchmark(w, h, true, msaa));
+            }
+        }
+    }
+
+    public void RunOnce() => host.RunFrame();
+
+    public void Dispose() => host.Dispose();
+
+    private static string Name(int width, bool showcase, bool msaa) =>
+        $"window-{(showcase ? "showcase" : "empty")}-{width}{(msaa ? string.Empty : "-nomsaa")}";
+}
