@@ -30,6 +30,12 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
 
         /// <summary>The bottom of the panel: the green ground only the preview camera sees (the picture is upright).</summary>
         PreviewPanelBottom,
+
+        /// <summary>The upper half of the banner sprite: its picture's top rows, white, seen through the fog.</summary>
+        BannerTop,
+
+        /// <summary>The lower half of the banner sprite: blue.</summary>
+        BannerBottom,
     }
 
     public static TheoryData<Spot> Spots => [.. Enum.GetValues<Spot>()];
@@ -117,6 +123,13 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
                 Color seen = spot == Spot.PreviewPanelTop ? ShowcaseScenes.PreviewBackground : ShowcaseScenes.PreviewGround;
                 float fog = RenderSettings.FogAmount(Vector3.Distance(onPanel, camera.Transform.Position));
                 return (onPanel, Color.Lerp(seen, RenderSettings.FogColor, fog), 10);
+            case Spot.BannerTop:
+            case Spot.BannerBottom:
+                float side = spot == Spot.BannerTop ? 0.25f : -0.25f;
+                Vector3 onBanner = ShowcaseScenes.BannerCenter + new Vector3(0.3f * ShowcaseScenes.BannerWidth, side * ShowcaseScenes.BannerHeight, 0f);
+                Color painted = spot == Spot.BannerTop ? ShowcaseScenes.BannerTop : ShowcaseScenes.BannerBottom;
+                float haze = RenderSettings.FogAmount(Vector3.Distance(onBanner, camera.Transform.Position));
+                return (onBanner, Color.Lerp(painted, RenderSettings.FogColor, haze), 10);
             default:
                 // Where the light through the top of the pillar's axis meets the floor.
                 Light sun = World.Current.Rendering.Sun!;

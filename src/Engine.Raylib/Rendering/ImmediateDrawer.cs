@@ -79,6 +79,19 @@ internal sealed class ImmediateDrawer
         Rlgl.End();
     }
 
+    /// <summary>A textured quad through four world corners (bottom-left, bottom-right, top-right, top-left) with texture coordinates u0..u1, v0 (bottom) to v1 (top).</summary>
+    public void Quad(ReadOnlySpan<Vector3> corners, float u0, float v0, float u1, float v1, Color color, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Vertex(corners[0], color, u0, v0);
+        Vertex(corners[1], color, u1, v0);
+        Vertex(corners[2], color, u1, v1);
+        Vertex(corners[3], color, u0, v1);
+        Rlgl.End();
+    }
+
     /// <summary>A flat disc (a textured square) lying on the ground plane y = center.y.</summary>
     public void GroundDisc(Vector3 center, float diameter, float opacity, uint texture)
     {

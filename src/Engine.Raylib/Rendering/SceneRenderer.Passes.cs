@@ -18,11 +18,14 @@ public sealed unsafe partial class SceneRenderer
     private int lastReceive = -1;
     private int lastTextured = -1;
 
+    private readonly Vector3[] corners = new Vector3[4];
+
     private enum ItemKind
     {
         Mesh,
         Line,
         Particles,
+        Sprite,
     }
 
     private void DrawCamera(RenderRegistry scene, Camera camera, int width, int height)
@@ -58,9 +61,9 @@ public sealed unsafe partial class SceneRenderer
                 continue;
             }
 
-            if (renderer is LineRenderer)
+            if (renderer is LineRenderer or SpriteRenderer)
             {
-                Add(ref transparent, ref transparentCount, ItemKind.Line, renderer, 0, bounds.center, eye);
+                Add(ref transparent, ref transparentCount, renderer is LineRenderer ? ItemKind.Line : ItemKind.Sprite, renderer, 0, bounds.center, eye);
                 continue;
             }
 
@@ -152,6 +155,9 @@ public sealed unsafe partial class SceneRenderer
                     BeginBatch(lineMaterial?.Blend ?? BlendMode.Transparent);
                     immediate.Ribbon(line, camera.Transform.Position, forward, camera.orthographic, lineMaterial == null ? Color.White : line.TintFor(lineMaterial), TextureOf(lineMaterial));
                     EndBatch();
+                    break;
+                case ItemKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Target);
                     break;
                 case ItemKind.Particles:
                     var system = (ParticleSystem)item.Target;
@@ -250,6 +256,41 @@ public sealed unsafe partial class SceneRenderer
         DrawLit(renderer, material, gpu, model);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        if (sprite.sprite is not { } picture || !Resources.TryGetTexture(picture.Texture, out Raylib_cs.Texture2D texture))
+        {
+            return;
+        }
+
+        // Sprite rects count rows from the top; pictures are uploaded top row first, render textures bottom row first.
+        float w = picture.Texture.Width, h = picture.Texture.Height;
+        Rect r = picture.Rect;
+        float u0 = r.x / w, u1 = (r.x + r.width) / w;
+        float top = r.y / h, bottom = (r.y + r.height) / h;
+        if (picture.Texture is RenderTexture)
+        {
+            (top, bottom) = (1f - top, 1f - bottom);
+        }
+
+        if (sprite.flipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (sprite.flipY)
+        {
+            (top, bottom) = (bottom, top);
+        }
+
+        sprite.GetWorldCorners(corners);
+        Material? material = sprite.SharedMaterial;
+        Color tint = material == null ? sprite.color : sprite.color * sprite.TintFor(material);
+        BeginBatch(material?.Blend ?? BlendMode.Transparent);
+        immediate.Quad(corners, u0, bottom, u1, top, tint, texture.Id);
+        EndBatch();
     }
 
     private void DrawBlobShadows(RenderRegistry scene, Camera camera)

@@ -32,7 +32,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
-            if (renderer.shadowCastingMode == ShadowCastingMode.Off || renderer is LineRenderer || renderer.SharedMaterial is not { Blend: BlendMode.Opaque })
+            if (renderer.shadowCastingMode == ShadowCastingMode.Off || renderer is LineRenderer or SpriteRenderer || renderer.SharedMaterial is not { Blend: BlendMode.Opaque })
             {
                 continue;
             }

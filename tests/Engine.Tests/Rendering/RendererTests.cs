@@ -76,6 +76,29 @@ public class RendererTests : EngineTest
         Assert.True(bounds.extents == Vector3.One);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, -1f, -0.5f, 1f, 0.5f)]
+    [InlineData(0f, 0f, 0f, 0f, 2f, 1f)]
+    [InlineData(0.5f, 1f, -1f, -1f, 1f, 0f)]
+    public void ASpriteIsSizedByItsPixelsAndPlacedByItsPivot(float pivotX, float pivotY, float minX, float minY, float maxX, float maxY)
+    {
+        var texture = new Texture2D("Sign", 400, 200);
+        SpriteRenderer sign = new GameObject("Sign").AddComponent<SpriteRenderer>();
+        sign.sprite = new Sprite("Sign", texture, new Rect(0f, 0f, 400f, 200f), new Vector2(pivotX, pivotY));
+        sign.pixelsPerUnit = 200f;
+        sign.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        Bounds bounds = sign.Bounds;
+        Assert.True(bounds.Min == new Vector3(10f + minX, minY, 0f), $"{bounds.Min}");
+        Assert.True(bounds.Max == new Vector3(10f + maxX, maxY, 0f), $"{bounds.Max}");
+
+        // Turned half round, its right-hand corner swaps sides.
+        sign.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        sign.GetWorldCorners(corners);
+        Assert.Equal(10f - maxX, corners[1].x, 4);
+    }
+
     [Fact]
     public void ASkinnedFigureFollowsItsBones()
     {

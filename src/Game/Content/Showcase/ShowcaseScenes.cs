@@ -31,6 +31,13 @@ public static class ShowcaseScenes
     public static Color PreviewBackground => new(0.96f, 0.45f, 0.7f);
     public static Color PreviewGround => new(0.25f, 0.75f, 0.35f);
 
+    /// <summary>A banner sprite over the far road: white on top, blue below.</summary>
+    public static Vector3 BannerCenter => new(0f, 5.2f, 30f);
+    public const float BannerWidth = 4f;
+    public const float BannerHeight = 2f;
+    public static Color BannerTop => new(1f, 1f, 1f);
+    public static Color BannerBottom => new(0.15f, 0.3f, 0.75f);
+
     /// <summary>Objects only the preview camera sees.</summary>
     public const int PreviewLayer = 8;
 
@@ -68,6 +75,7 @@ public static class ShowcaseScenes
         BuildAimLine();
         BuildFountain();
         BuildPreview();
+        BuildBanner();
     }
 
     private static Material Lit(string name, Color color) => new(name) { Color = color };
@@ -241,5 +249,21 @@ public static class ShowcaseScenes
         {
             SetLayer(child, layer);
         }
+    }
+
+    private static void BuildBanner()
+    {
+        Color top = BannerTop, bottom = BannerBottom;
+        Texture2D picture = Texture2D.Generate("Banner", 64, 32, (x, y) =>
+        {
+            // Rows count from the top; a yellow stripe parts the two halves.
+            bool edge = y is 15 or 16;
+            return edge ? new Color(1f, 0.85f, 0.2f) : y < 16 ? top : bottom;
+        });
+        var go = new GameObject("Banner");
+        go.Transform.Position = BannerCenter;
+        SpriteRenderer banner = go.AddComponent<SpriteRenderer>();
+        banner.sprite = Sprite.Create(picture);
+        banner.pixelsPerUnit = picture.Width / BannerWidth;
     }
 }
