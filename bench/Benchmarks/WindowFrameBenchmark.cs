@@ -1,4 +1,4 @@
-using BulletWeave.Content.Showcase;
+using BulletWeave.Showcase;
 using BulletWeave.Engine.Raylib;
 
 namespace BulletWeave.Benchmarks;
@@ -24,13 +24,13 @@ internal sealed class WindowFrameBenchmark : IBenchmark
         });
         if (showcase)
         {
-            ShowcaseScenes.Register(host.World.Scenes);
-            host.World.Scenes.Load(ShowcaseScenes.Showcase3D);
+            RenderShowcase.Register(host.World.Scenes);
+            host.World.Scenes.Load(RenderShowcase.Showcase3D);
         }
         else
         {
             var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-            camera.AddComponent<Camera>().backgroundColor = ShowcaseScenes.Sky;
+            camera.AddComponent<Camera>().backgroundColor = RenderShowcase.Sky;
         }
 
         host.Open();

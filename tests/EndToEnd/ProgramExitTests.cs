@@ -1,4 +1,4 @@
-using BulletWeave.Content.Showcase;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.EndToEnd;
 
@@ -26,7 +26,7 @@ public class ProgramExitTests
     public void SigtermEndsTheLoopQuitsAndExitsWithZero()
     {
         using var display = new Display();
-        using GameProcess game = GameProcess.Start(display.Name, "--scene", ShowcaseScenes.Showcase3D, "--data-dir", DataDirectory());
+        using GameProcess game = GameProcess.Start(display.Name, "--scene", RenderShowcase.Showcase3D, "--data-dir", DataDirectory());
         game.WaitForOutput("Window open", TimeSpan.FromSeconds(30));
         game.Terminate();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));

@@ -1,4 +1,4 @@
-using BulletWeave.Content.Showcase;
+using BulletWeave.Showcase;
 using Rl = Raylib_cs.Raylib;
 
 namespace BulletWeave.EndToEnd;
@@ -20,7 +20,7 @@ public sealed class ScreenshotFixture : IDisposable
         Display = new Display();
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "showcase.png");
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", ShowcaseScenes.Showcase3D, "--frames", "60", "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")))
+        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", RenderShowcase.Showcase3D, "--frames", "60", "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")))
         {
             ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
             Log = game.Output + game.Errors;
@@ -32,8 +32,8 @@ public sealed class ScreenshotFixture : IDisposable
         }
 
         Host = new HeadlessHost();
-        ShowcaseScenes.Register(Host.World.Scenes);
-        Host.World.Scenes.Load(ShowcaseScenes.Showcase3D);
+        RenderShowcase.Register(Host.World.Scenes);
+        Host.World.Scenes.Load(RenderShowcase.Showcase3D);
         Host.Run(2);
         Screen.SetSize(Width, Height);
     }

@@ -1,4 +1,4 @@
-using BulletWeave.Content.Showcase;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.EndToEnd;
 
@@ -74,8 +74,8 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
     public void ThingsOnTheLeftOfTheWorldAreOnTheLeftOfThePicture()
     {
         // The red box stands at negative x, the yellow ball at positive x: a mirrored picture swaps them.
-        Vector3 box = MainCamera.WorldToScreenPoint(ShowcaseScenes.BoxCenter);
-        Vector3 ball = MainCamera.WorldToScreenPoint(ShowcaseScenes.SphereCenter);
+        Vector3 box = MainCamera.WorldToScreenPoint(RenderShowcase.BoxCenter);
+        Vector3 ball = MainCamera.WorldToScreenPoint(RenderShowcase.SphereCenter);
         Assert.True(box.x < ScreenshotFixture.Width / 2f && ball.x > ScreenshotFixture.Width / 2f);
 
         (int r, int g, int b) = shot.Pixel((int)ball.x, ScreenshotFixture.Height - 1 - (int)ball.y);
@@ -102,40 +102,40 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
     private static (Vector3 World, Color Expected, int Tolerance) Expect(Spot spot)
     {
         Camera camera = MainCamera;
-        float half = ShowcaseScenes.BoxSize / 2f;
+        float half = RenderShowcase.BoxSize / 2f;
         switch (spot)
         {
             case Spot.SkyAtTheTop:
-                return (camera.ScreenToWorldPoint(new Vector3(ScreenshotFixture.Width / 2f, ScreenshotFixture.Height - 6f, 150f)), ShowcaseScenes.Sky, 4);
+                return (camera.ScreenToWorldPoint(new Vector3(ScreenshotFixture.Width / 2f, ScreenshotFixture.Height - 6f, 150f)), RenderShowcase.Sky, 4);
             case Spot.FloorNearTheBottom:
                 Vector3 floor = FloorUnder(camera, new Vector3(ScreenshotFixture.Width / 2f, 12f, 0f));
-                return (floor, Shade(ShowcaseScenes.FloorColor, Vector3.Up, floor, shadowed: false), 10);
+                return (floor, Shade(RenderShowcase.FloorColor, Vector3.Up, floor, shadowed: false), 10);
             case Spot.BoxTopFace:
-                Vector3 top = ShowcaseScenes.BoxCenter + new Vector3(0f, half, 0f);
-                return (top, Shade(ShowcaseScenes.BoxColor, Vector3.Up, top, shadowed: false), 10);
+                Vector3 top = RenderShowcase.BoxCenter + new Vector3(0f, half, 0f);
+                return (top, Shade(RenderShowcase.BoxColor, Vector3.Up, top, shadowed: false), 10);
             case Spot.BoxFrontFace:
-                Vector3 front = ShowcaseScenes.BoxCenter + new Vector3(0f, 0f, -half);
-                return (front, Shade(ShowcaseScenes.BoxColor, Vector3.Back, front, shadowed: false), 10);
+                Vector3 front = RenderShowcase.BoxCenter + new Vector3(0f, 0f, -half);
+                return (front, Shade(RenderShowcase.BoxColor, Vector3.Back, front, shadowed: false), 10);
             case Spot.PreviewPanelTop:
             case Spot.PreviewPanelBottom:
                 float up = spot == Spot.PreviewPanelTop ? 0.4f : -0.4f;
-                Vector3 onPanel = ShowcaseScenes.PanelCenter + new Vector3(-0.35f * ShowcaseScenes.PanelWidth, up * ShowcaseScenes.PanelHeight, 0f);
-                Color seen = spot == Spot.PreviewPanelTop ? ShowcaseScenes.PreviewBackground : ShowcaseScenes.PreviewGround;
+                Vector3 onPanel = RenderShowcase.PanelCenter + new Vector3(-0.35f * RenderShowcase.PanelWidth, up * RenderShowcase.PanelHeight, 0f);
+                Color seen = spot == Spot.PreviewPanelTop ? RenderShowcase.PreviewBackground : RenderShowcase.PreviewGround;
                 float fog = RenderSettings.FogAmount(Vector3.Distance(onPanel, camera.Transform.Position));
                 return (onPanel, Color.Lerp(seen, RenderSettings.FogColor, fog), 10);
             case Spot.BannerTop:
             case Spot.BannerBottom:
                 float side = spot == Spot.BannerTop ? 0.25f : -0.25f;
-                Vector3 onBanner = ShowcaseScenes.BannerCenter + new Vector3(0.3f * ShowcaseScenes.BannerWidth, side * ShowcaseScenes.BannerHeight, 0f);
-                Color painted = spot == Spot.BannerTop ? ShowcaseScenes.BannerTop : ShowcaseScenes.BannerBottom;
+                Vector3 onBanner = RenderShowcase.BannerCenter + new Vector3(0.3f * RenderShowcase.BannerWidth, side * RenderShowcase.BannerHeight, 0f);
+                Color painted = spot == Spot.BannerTop ? RenderShowcase.BannerTop : RenderShowcase.BannerBottom;
                 float haze = RenderSettings.FogAmount(Vector3.Distance(onBanner, camera.Transform.Position));
                 return (onBanner, Color.Lerp(painted, RenderSettings.FogColor, haze), 10);
             default:
                 // Where the light through the top of the pillar's axis meets the floor.
                 Light sun = World.Current.Rendering.Sun!;
-                Vector3 pillarTop = ShowcaseScenes.PillarCenter + new Vector3(0f, ShowcaseScenes.PillarHeight / 2f, 0f);
+                Vector3 pillarTop = RenderShowcase.PillarCenter + new Vector3(0f, RenderShowcase.PillarHeight / 2f, 0f);
                 Vector3 shade = pillarTop + (sun.Direction * (pillarTop.y / -sun.Direction.y));
-                return (shade, Shade(ShowcaseScenes.FloorColor, Vector3.Up, shade, shadowed: true), 14);
+                return (shade, Shade(RenderShowcase.FloorColor, Vector3.Up, shade, shadowed: true), 14);
         }
     }
 

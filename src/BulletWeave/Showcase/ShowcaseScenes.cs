@@ -9,6 +9,6 @@ internal static class ShowcaseScenes
     public static void Register(SceneRegistry scenes)
     {
         KitShowcase.Register(scenes);
-        Content.Showcase.ShowcaseScenes.Register(scenes);
+        RenderShowcase.Register(scenes);
     }
 }

@@ -1,4 +1,4 @@
-namespace BulletWeave.Content.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>Sways a bone about z (a lean) or x (a swing), so the showcase shows skinning move.</summary>
 public sealed class ShowcaseMotion : Behaviour

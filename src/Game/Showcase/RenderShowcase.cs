@@ -1,10 +1,10 @@
-namespace BulletWeave.Content.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>
 /// Visual test scenes, opened with --scene: they show what the renderer can do in the game's look and
 /// stay as checks of it (the end-to-end tests read pixels of "showcase-3d").
 /// </summary>
-public static class ShowcaseScenes
+public static class RenderShowcase
 {
     public const string Showcase3D = "showcase-3d";
 

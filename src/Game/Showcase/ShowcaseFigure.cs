@@ -1,6 +1,6 @@
 using Numerics = System.Numerics;
 
-namespace BulletWeave.Content.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>
 /// A low-poly jointed figure for the showcase: seven bones (pelvis, chest, head, both arms, both legs)

@@ -1,7 +1,6 @@
-using BulletWeave.Engine.Raylib;
 using Numerics = System.Numerics;
 
-namespace BulletWeave.EndToEnd.Backend;
+namespace BulletWeave.Engine.Raylib.Tests.Rendering;
 
 /// <summary>The mirror into raylib's space must put every point where the engine's camera says it is seen.</summary>
 public class RaylibSpaceTests : IDisposable
