@@ -97,6 +97,7 @@ public static class Program
             return 2;
         }
 
+        host.AddModule(new AudioModule());
         try
         {
             return host.Run();

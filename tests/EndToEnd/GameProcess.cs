@@ -7,6 +7,13 @@ namespace BulletWeave.EndToEnd;
 /// <summary>The built game, run as its own process on a test display, with its output collected.</summary>
 public sealed partial class GameProcess : IDisposable
 {
+    private static readonly Lazy<string> nullSoundConfig = new(() =>
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-null-alsa-{Environment.ProcessId}.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\n");
+        return path;
+    });
+
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
@@ -87,6 +94,9 @@ public sealed partial class GameProcess : IDisposable
         }
 
         start.Environment.Remove("WAYLAND_DISPLAY");
+
+        // A null sound card: the game's audio runs (CI has no sound card) and never makes a noise.
+        start.Environment["ALSA_CONFIG_PATH"] = nullSoundConfig.Value;
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."));
     }
 
