@@ -2,6 +2,7 @@ using BulletWeave.App.Showcase;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
 using BulletWeave.Engine.Raylib;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.App;
 
@@ -46,15 +47,11 @@ public static class Program
 
     private static void RegisterScenes(SceneRegistry scenes) => ShowcaseScenes.Register(scenes);
 
-    /// <summary>Queues the first scene; false (after one error line) when there is no such scene.</summary>
+    /// <summary>Queues the first scene (the showcase menu unless told); false (after one error line) when there is no such scene.</summary>
     private static bool OpenFirstScene(World world, string? scene)
     {
         RegisterScenes(world.Scenes);
-        if (scene == null)
-        {
-            return true;
-        }
-
+        scene ??= ShowcaseMenu.SceneName;
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"BulletWeave: unknown scene '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");

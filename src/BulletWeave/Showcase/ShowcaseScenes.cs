@@ -8,6 +8,7 @@ internal static class ShowcaseScenes
 {
     public static void Register(SceneRegistry scenes)
     {
+        ShowcaseMenu.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
     }

@@ -24,34 +24,34 @@ public static class KitShowcase
 
         var canvasObject = new GameObject("KitCanvas", typeof(RectTransform));
         canvasObject.AddComponent<Canvas>();
-        KitShowcaseUi.Image(KitShowcaseUi.Stretched(canvasObject.Transform, "Background"), KitShowcaseUi.background);
-        RectTransform column = KitShowcaseUi.Stretched(canvasObject.Transform, "Column");
-        KitShowcaseUi.Column(column.GameObject, 24f, 40f);
+        ShowcaseUi.Image(ShowcaseUi.Stretched(canvasObject.Transform, "Background"), ShowcaseUi.background);
+        RectTransform column = ShowcaseUi.Stretched(canvasObject.Transform, "Column");
+        ShowcaseUi.Column(column.GameObject, 24f, 40f);
 
-        KitShowcaseUi.Label(KitShowcaseUi.Row(column, "Title", 110f), "Service kit", 64);
-        Text status = KitShowcaseUi.Label(KitShowcaseUi.Row(column, "Status", 80f), string.Empty, 36);
+        ShowcaseUi.Label(ShowcaseUi.Row(column, "Title", 110f), "Service kit", 64);
+        Text status = ShowcaseUi.Label(ShowcaseUi.Row(column, "Status", 80f), string.Empty, 36);
 
-        RectTransform resultRow = KitShowcaseUi.Row(column, "Result", 190f);
-        KitShowcaseUi.Image(resultRow, KitShowcaseUi.panel);
-        Text result = KitShowcaseUi.Label(resultRow, "Tap a button", 40);
+        RectTransform resultRow = ShowcaseUi.Row(column, "Result", 190f);
+        ShowcaseUi.Image(resultRow, ShowcaseUi.panel);
+        Text result = ShowcaseUi.Label(resultRow, "Tap a button", 40);
 
-        RectTransform buttonRow = KitShowcaseUi.Row(column, "Buttons", 150f);
+        RectTransform buttonRow = ShowcaseUi.Row(column, "Buttons", 150f);
         HorizontalLayoutGroup row = buttonRow.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 24f;
         row.childControlWidth = true;
         row.childControlHeight = true;
-        Button interstitial = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "Interstitial"), "Interstitial", KitShowcaseUi.buttonColor);
-        Button consent = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "Consent"), "Consent", KitShowcaseUi.buttonColor);
-        Button crossPromo = KitShowcaseUi.Button(KitShowcaseUi.Rect(buttonRow, "CrossPromo"), "Cross-promo", KitShowcaseUi.buttonColor);
+        Button interstitial = ShowcaseUi.Button(ShowcaseUi.Rect(buttonRow, "Interstitial"), "Interstitial", ShowcaseUi.buttonColor);
+        Button consent = ShowcaseUi.Button(ShowcaseUi.Rect(buttonRow, "Consent"), "Consent", ShowcaseUi.buttonColor);
+        Button crossPromo = ShowcaseUi.Button(ShowcaseUi.Rect(buttonRow, "CrossPromo"), "Cross-promo", ShowcaseUi.buttonColor);
 
-        KitShowcaseUi.Label(KitShowcaseUi.Row(column, "PlacementsCaption", 70f), "Rewarded videos", 44);
-        List<Button> placements = PlacementList(KitShowcaseUi.Row(column, "Placements", 400f, 1f));
+        ShowcaseUi.Label(ShowcaseUi.Row(column, "PlacementsCaption", 70f), "Rewarded videos", 44);
+        List<Button> placements = PlacementList(ShowcaseUi.Row(column, "Placements", 400f, 1f));
 
-        RectTransform spacer = KitShowcaseUi.Row(column, "ConsentBannerSpace", 0f);
+        RectTransform spacer = ShowcaseUi.Row(column, "ConsentBannerSpace", 0f);
         spacer.GameObject.AddComponent<GDPRBannerSpacer>();
 
         // The bottom banner covers a 50 dp strip (150 units on the reference canvas).
-        KitShowcaseUi.Row(column, "AdBannerSpace", SaveData.EnableAds ? 150f : 0f);
+        ShowcaseUi.Row(column, "AdBannerSpace", SaveData.EnableAds ? 150f : 0f);
 
         NoVideoMessage(canvasObject.Transform);
 
@@ -88,21 +88,21 @@ public static class KitShowcase
     /// <summary>A vertical scroll view with one button per rewarded placement.</summary>
     private static List<Button> PlacementList(RectTransform area)
     {
-        KitShowcaseUi.Image(area, KitShowcaseUi.panel, raycastTarget: true);
+        ShowcaseUi.Image(area, ShowcaseUi.panel, raycastTarget: true);
         area.GameObject.AddComponent<RectMask2D>();
 
-        RectTransform content = KitShowcaseUi.Rect(area, "Content");
+        RectTransform content = ShowcaseUi.Rect(area, "Content");
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
-        KitShowcaseUi.Column(content.GameObject, 16f, 20f);
+        ShowcaseUi.Column(content.GameObject, 16f, 20f);
         content.GameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
 
         var buttons = new List<Button>(RewardPlacement.All.Count);
         foreach (string placement in RewardPlacement.All)
         {
-            buttons.Add(KitShowcaseUi.Button(KitShowcaseUi.Row(content, placement, 120f), placement, KitShowcaseUi.placementColor));
+            buttons.Add(ShowcaseUi.Button(ShowcaseUi.Row(content, placement, 120f), placement, ShowcaseUi.placementColor));
         }
 
         ScrollRect scroll = area.GameObject.AddComponent<ScrollRect>();
@@ -114,13 +114,13 @@ public static class KitShowcase
     /// <summary>The inactive message the ad policy shows when no video played: it swells in, holds, and goes.</summary>
     private static void NoVideoMessage(Transform canvas)
     {
-        RectTransform message = KitShowcaseUi.Rect(canvas, "NoVideoMessage");
+        RectTransform message = ShowcaseUi.Rect(canvas, "NoVideoMessage");
 
         // Inactive before its message component exists: a message goes as soon as it is disabled.
         message.GameObject.SetActive(false);
         message.SizeDelta = new Vector2(800f, 220f);
-        KitShowcaseUi.Image(message, new Color(0f, 0f, 0f, 0.85f));
-        KitShowcaseUi.Label(message, "No video available right now", 44);
+        ShowcaseUi.Image(message, new Color(0f, 0f, 0f, 0.85f));
+        ShowcaseUi.Label(message, "No video available right now", 44);
         AnimationClip clip = new AnimationClipBuilder("NoVideoMessage")
             .Scale(string.Empty, 0f, new Vector3(0.6f, 0.6f, 1f))
             .Scale(string.Empty, 0.2f, Vector3.One)

@@ -1,7 +1,7 @@
 namespace BulletWeave.Showcase;
 
 /// <summary>Builders for the showcase screens on the 1080 x 1920 reference canvas.</summary>
-internal static class KitShowcaseUi
+internal static class ShowcaseUi
 {
     public static readonly Color background = new(0.12f, 0.13f, 0.17f, 1f);
     public static readonly Color panel = new(0.2f, 0.22f, 0.28f, 1f);
