@@ -4,7 +4,7 @@ namespace BulletWeave.Engine;
 /// A scene object: a name, tag, layer, active flag, a <see cref="Transform"/> (first component) and
 /// further components. Objects belong to the current <see cref="World"/> from construction.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed class GameObject : EngineObject, ISlotted
 {
     private readonly List<Component> components = [];
     private CancellationTokenSource? destroyTokenSource;
@@ -60,7 +60,7 @@ public sealed class GameObject : EngineObject
 
     internal bool Suspended { get; set; }
 
-    internal int WorldSlot { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Cancelled when this object is destroyed.</summary>
     public CancellationToken DestroyCancellationToken

@@ -9,7 +9,7 @@ public sealed partial class World : IDisposable
 {
     private static World? current;
 
-    private readonly List<GameObject> objects = [];
+    private readonly SlotList<GameObject> objects = new();
     private readonly BehaviourList updates = new(UpdateKind.Update);
     private readonly BehaviourList lateUpdates = new(UpdateKind.LateUpdate);
     private readonly BehaviourList fixedUpdates = new(UpdateKind.FixedUpdate);
@@ -108,11 +108,7 @@ public sealed partial class World : IDisposable
         }
     }
 
-    internal void Track(GameObject go)
-    {
-        go.WorldSlot = objects.Count;
-        objects.Add(go);
-    }
+    internal void Track(GameObject go) => objects.Add(go);
 
     internal GameObject? FindObject(Predicate<GameObject> match)
     {
@@ -363,19 +359,5 @@ public sealed partial class World : IDisposable
         Untrack(go);
     }
 
-    private void Untrack(GameObject go)
-    {
-        int slot = go.WorldSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-
-        int last = objects.Count - 1;
-        GameObject moved = objects[last];
-        objects[slot] = moved;
-        moved.WorldSlot = slot;
-        objects.RemoveAt(last);
-        go.WorldSlot = -1;
-    }
+    private void Untrack(GameObject go) => objects.Remove(go);
 }

@@ -7,7 +7,7 @@ namespace BulletWeave.Engine;
 /// straight pass through everything in between (turns are not swept); to jump a collider somewhere
 /// without that, disable it, move it and enable it again.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ISlotted
 {
     [SerializeField]
     private bool isTrigger;
@@ -46,6 +46,12 @@ public abstract class Collider : Behaviour
     public Bounds Bounds => ComputeShape().Bounds;
 
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot
+    {
+        get => Slot;
+        set => Slot = value;
+    }
 
     internal bool IsRegistered => Slot >= 0;
 

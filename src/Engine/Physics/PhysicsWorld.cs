@@ -11,8 +11,8 @@ namespace BulletWeave.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private readonly List<Collider> colliders = [];
-    private readonly List<Rigidbody> bodies = [];
+    private readonly SlotList<Collider> colliders = new();
+    private readonly SlotList<Rigidbody> bodies = new();
     private readonly Dictionary<long, TriggerPair> pairs = [];
     private readonly List<long> endedPairs = [];
     private readonly List<TriggerEvent> events = [];
@@ -66,7 +66,6 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        collider.Slot = colliders.Count;
         collider.Id = ++nextColliderId;
         collider.hasPrevious = false;
         colliders.Add(collider);
@@ -77,18 +76,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Unregister(Collider collider)
     {
-        int slot = collider.Slot;
-        if (slot < 0)
+        if (!collider.IsRegistered)
         {
             return;
         }
 
-        int last = colliders.Count - 1;
-        Collider moved = colliders[last];
-        colliders[slot] = moved;
-        moved.Slot = slot;
-        colliders.RemoveAt(last);
-        collider.Slot = -1;
+        colliders.Remove(collider);
         collider.AttachedRigidbody?.Detach(collider);
         collider.AttachedRigidbody = null;
     }
@@ -100,7 +93,6 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        body.Slot = bodies.Count;
         body.ForgetPose();
         bodies.Add(body);
 
@@ -122,18 +114,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Unregister(Rigidbody body)
     {
-        int slot = body.Slot;
-        if (slot < 0)
+        if (!body.IsRegistered)
         {
             return;
         }
 
-        int last = bodies.Count - 1;
-        Rigidbody moved = bodies[last];
-        bodies[slot] = moved;
-        moved.Slot = slot;
-        bodies.RemoveAt(last);
-        body.Slot = -1;
+        bodies.Remove(body);
 
         // Its colliders fall to the next body up the hierarchy, or become static.
         IReadOnlyList<Collider> attached = body.AttachedColliders;

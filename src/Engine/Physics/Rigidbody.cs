@@ -5,7 +5,7 @@ namespace BulletWeave.Engine;
 /// colliders on the ground plane with bounce and friction. A kinematic body is moved by code or tweens
 /// and is left alone by the step. Moving the transform from outside teleports the body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     private const float SleepSpeed = 0.05f;
     private const float SleepAngularSpeed = 0.1f;
@@ -154,6 +154,12 @@ public sealed class Rigidbody : Component
     public IReadOnlyList<Collider> AttachedColliders => colliders;
 
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot
+    {
+        get => Slot;
+        set => Slot = value;
+    }
 
     internal bool IsRegistered => Slot >= 0;
 
