@@ -1,3 +1,5 @@
+using BulletWeave.Desktop;
+
 namespace BulletWeave.Showcase;
 
 /// <summary>Builders for the showcase screens on the 1080 x 1920 reference canvas.</summary>
@@ -16,15 +18,7 @@ internal static class ShowcaseUi
         return rect;
     }
 
-    public static RectTransform Stretched(Transform parent, string name)
-    {
-        RectTransform rect = Rect(parent, name);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
-        return rect;
-    }
+    public static RectTransform Stretched(Transform parent, string name) => WindowUi.Stretch(parent, name);
 
     /// <summary>A row of a vertical layout: a fixed height, or a share of what is left when flexible.</summary>
     public static RectTransform Row(Transform parent, string name, float height, float flexible = -1f)
@@ -37,13 +31,7 @@ internal static class ShowcaseUi
         return rect;
     }
 
-    public static Image Image(RectTransform rect, Color color, bool raycastTarget = false)
-    {
-        Image image = rect.GameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = raycastTarget;
-        return image;
-    }
+    public static Image Image(RectTransform rect, Color color, bool raycastTarget = false) => WindowUi.AddImage(rect, color, raycastTarget);
 
     public static Text Label(Transform parent, string text, int fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
