@@ -66,6 +66,13 @@ public sealed partial class Image : Graphic
     /// <summary>Keep the sprite's aspect ratio inside the rect (simple and filled images).</summary>
     public bool preserveAspect;
 
+    /// <summary>
+    /// Rounds the corners of an image without a sprite (a panel, a bar), in canvas units, clamped to half
+    /// the shorter side. A horizontal or vertical fill shows its part of the rounded shape; radial fills
+    /// and images with a sprite (whose own alpha gives the shape) ignore it.
+    /// </summary>
+    public float cornerRadius;
+
     /// <summary>Sizes the rect to the sprite's pixel size (one canvas unit per pixel), collapsing stretched anchors.</summary>
     public void SetNativeSize()
     {
