@@ -6,13 +6,22 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace BulletWeave.Engine.Raylib;
 
-/// <summary>One baked glyph: where it sits relative to the pen (in bake pixels) and where it is in the atlas.</summary>
-public readonly record struct UiGlyph(int Codepoint, float OffsetX, float OffsetY, float Advance, float AtlasX, float AtlasY, float AtlasWidth, float AtlasHeight);
+/// <summary>
+/// One baked glyph, in bake pixels: its box relative to the pen (x right) and the line's top (y down),
+/// its advance, and the box's top-left corner in the atlas (with <see cref="UiFont.AtlasPadding"/> free
+/// pixels all around it). An empty glyph (a space) has a zero box.
+/// </summary>
+public readonly record struct UiGlyph(int Codepoint, float OffsetX, float OffsetY, float Width, float Height, float Advance, float AtlasX, float AtlasY)
+{
+    public bool IsEmpty => Width <= 0f || Height <= 0f;
+}
 
 /// <summary>
-/// The UI font: the glyphs of a code point list rasterised once at <see cref="BakeSize"/> into one atlas.
-/// This is what Raylib's LoadFontEx does, split in two so that measuring and laying out text works
-/// without a GPU (headless runs, tests) and the atlas is uploaded only once a window exists
+/// The UI font: the glyphs of a code point list rasterised once at <see cref="BakeSize"/> into one atlas
+/// of two channels, raylib's coverage and a signed distance field (letters and their outlines, up to
+/// <see cref="OutlineSpread"/> bake pixels wide, are drawn from the distance, sharp at any size). Raylib rasterises the glyphs (its
+/// LoadFontData, as LoadFontEx does); the atlas is built here, so measuring and laying out text works
+/// without a GPU (headless runs, tests) and the texture is uploaded only once a window exists
 /// (<see cref="Upload"/>, with mipmaps so small labels stay smooth). Sizes in the UI are ems: a text of
 /// size 40 has an em of 40 canvas units. Characters outside the baked list draw as the '?' glyph, and
 /// each one is reported once.
@@ -22,25 +31,28 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>Raylib's line height in pixels at which the atlas is rasterised.</summary>
     public const int DefaultBakeSize = 64;
 
-    /// <summary>Empty pixels around each glyph in the atlas, so filtering and mipmaps do not bleed.</summary>
-    public const int GlyphPadding = 4;
+    /// <summary>How far, in bake pixels, the distance field reaches either side of an edge: the widest outline.</summary>
+    public const int OutlineSpread = 8;
+
+    /// <summary>Free pixels around each glyph box in the atlas: the outline's reach and room for filtering.</summary>
+    public const int AtlasPadding = OutlineSpread + 2;
 
     private readonly UiGlyph[] glyphs;
     private readonly ushort[] basicPlane = new ushort[0x10000];
     private readonly Dictionary<int, int> otherPlanes = [];
     private readonly HashSet<int> reportedMissing = [];
     private readonly int fallback;
-    private RlImage atlas;
+    private byte[]? atlas;
     private RlTexture texture;
 
-    private UiFont(FontVerticalMetrics metrics, int bakeSize, UiGlyph[] glyphs, RlImage atlas)
+    private UiFont(FontVerticalMetrics metrics, int bakeSize, UiGlyph[] glyphs, byte[] atlas, int atlasWidth, int atlasHeight)
     {
         Metrics = metrics;
         BakeSize = bakeSize;
         this.glyphs = glyphs;
         this.atlas = atlas;
-        AtlasWidth = atlas.Width;
-        AtlasHeight = atlas.Height;
+        AtlasWidth = atlasWidth;
+        AtlasHeight = atlasHeight;
         for (int i = 0; i < glyphs.Length; i++)
         {
             int cp = glyphs[i].Codepoint;
@@ -113,22 +125,14 @@ public sealed unsafe class UiFont : IDisposable
             throw new InvalidDataException($"Raylib could not read the font '{path}'.");
         }
 
-        Rectangle* recs = null;
-        RlImage image = RL.GenImageFontAtlas(info, &recs, list.Length, bakeSize, GlyphPadding, 0);
-        var glyphs = new UiGlyph[list.Length];
-        for (int i = 0; i < list.Length; i++)
+        try
         {
-            GlyphInfo g = info[i];
-            Rectangle r = recs[i];
-            float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX;
-            glyphs[i] = new UiGlyph(
-                g.Value, g.OffsetX - GlyphPadding, g.OffsetY - GlyphPadding, advance,
-                r.X - GlyphPadding, r.Y - GlyphPadding, r.Width + (2 * GlyphPadding), r.Height + (2 * GlyphPadding));
+            return Build(metrics, bakeSize, info, list.Length);
         }
-
-        RL.UnloadFontData(info, list.Length);
-        RL.MemFree(recs);
-        return new UiFont(metrics, bakeSize, glyphs, image);
+        finally
+        {
+            RL.UnloadFontData(info, list.Length);
+        }
     }
 
     /// <summary>
@@ -141,16 +145,98 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>Uploads the atlas with mipmaps (needs the window's GL context); the CPU copy is freed.</summary>
     public void Upload()
     {
-        if (texture.Id != 0 || atlas.Data == null)
+        if (texture.Id != 0 || atlas == null)
         {
             return;
         }
 
-        texture = RL.LoadTextureFromImage(atlas);
+        fixed (byte* pixels = atlas)
+        {
+            var image = new RlImage { Data = pixels, Width = AtlasWidth, Height = AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = RL.LoadTextureFromImage(image);
+        }
+
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.UnloadImage(atlas);
-        atlas = default;
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        atlas = null;
+    }
+
+    /// <summary>The coverage (0..255) of an atlas pixel, before upload; for checks.</summary>
+    internal byte CoverageAt(int x, int y) => atlas![((y * AtlasWidth) + x) * 2];
+
+    /// <summary>The distance byte of an atlas pixel, before upload: 128 on an edge, 255 and 0 at <see cref="OutlineSpread"/> in and out.</summary>
+    internal byte DistanceAt(int x, int y) => atlas![(((y * AtlasWidth) + x) * 2) + 1];
+
+    private static UiFont Build(FontVerticalMetrics metrics, int bakeSize, GlyphInfo* info, int count)
+    {
+        int[] widths = new int[count];
+        int[] heights = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            RlImage im = info[i].Image;
+            bool empty = im.Data == null || im.Width <= 0 || im.Height <= 0 || info[i].Value == ' ';
+            widths[i] = empty ? 0 : im.Width + (2 * AtlasPadding);
+            heights[i] = empty ? 0 : im.Height + (2 * AtlasPadding);
+        }
+
+        int[] xs = new int[count];
+        int[] ys = new int[count];
+        (int atlasWidth, int atlasHeight) = ShelfPacker.Pack(widths, heights, xs, ys);
+        byte[] atlas = new byte[atlasWidth * atlasHeight * 2];
+        var glyphs = new UiGlyph[count];
+
+        // Glyphs are independent and land in their own part of the atlas: the distance fields, most of
+        // the start-up cost, are computed side by side.
+        Parallel.For(
+            0,
+            count,
+            () => new GlyphScratch(),
+            (i, _, scratch) =>
+            {
+                glyphs[i] = BakeGlyph(info[i], widths[i], heights[i], xs[i], ys[i], atlas, atlasWidth, scratch);
+                return scratch;
+            },
+            _ => { });
+        return new UiFont(metrics, bakeSize, glyphs, atlas, atlasWidth, atlasHeight);
+    }
+
+    private static UiGlyph BakeGlyph(GlyphInfo g, int bw, int bh, int ax, int ay, byte[] atlas, int atlasWidth, GlyphScratch scratch)
+    {
+        float advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+        if (bw == 0)
+        {
+            return new UiGlyph(g.Value, g.OffsetX, g.OffsetY, 0f, 0f, advance, 0f, 0f);
+        }
+
+        int n = bw * bh;
+        if (scratch.Box.Length < n)
+        {
+            scratch.Box = new byte[n];
+            scratch.Distance = new byte[n];
+        }
+
+        byte[] box = scratch.Box;
+        byte[] distance = scratch.Distance;
+        Array.Clear(box, 0, n);
+        byte* source = (byte*)g.Image.Data;
+        for (int y = 0; y < g.Image.Height; y++)
+        {
+            new ReadOnlySpan<byte>(source + (y * g.Image.Width), g.Image.Width).CopyTo(box.AsSpan(((y + AtlasPadding) * bw) + AtlasPadding));
+        }
+
+        scratch.Field.Compute(box.AsSpan(0, n), bw, bh, OutlineSpread, distance);
+        for (int y = 0; y < bh; y++)
+        {
+            int to = (((ay + y) * atlasWidth) + ax) * 2;
+            for (int x = 0; x < bw; x++)
+            {
+                atlas[to + (x * 2)] = box[(y * bw) + x];
+                atlas[to + (x * 2) + 1] = distance[(y * bw) + x];
+            }
+        }
+
+        return new UiGlyph(g.Value, g.OffsetX, g.OffsetY, g.Image.Width, g.Image.Height, advance, ax + AtlasPadding, ay + AtlasPadding);
     }
 
     /// <summary>Distance between baselines for an em of <paramref name="em"/> units, before line spacing.</summary>
@@ -218,10 +304,15 @@ public sealed unsafe class UiFont : IDisposable
             texture = default;
         }
 
-        if (atlas.Data != null)
-        {
-            RL.UnloadImage(atlas);
-            atlas = default;
-        }
+        atlas = null;
+    }
+
+    private sealed class GlyphScratch
+    {
+        public GlyphDistanceField Field { get; } = new();
+
+        public byte[] Box { get; set; } = [];
+
+        public byte[] Distance { get; set; } = [];
     }
 }

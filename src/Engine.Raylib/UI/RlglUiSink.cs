@@ -15,7 +15,11 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
     public const int CornerTextureSize = 128;
 
     private RlTexture corner;
+    private Shader shader;
+    private bool shaderTried;
     private bool scissor;
+    private UiQuadKind lastKind;
+    private float lastOutline;
 
     public uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
@@ -39,6 +43,25 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
 
         // The y flip into window pixels turns some quads around; the UI has no back faces.
         Rlgl.DisableBackfaceCulling();
+        if (!shaderTried)
+        {
+            shaderTried = true;
+            shader = RL.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment);
+            if (!RL.IsShaderValid(shader))
+            {
+                Debug.LogError("The UI shader did not compile: letters draw unshaded and outlines are left out.");
+                shader = default;
+            }
+        }
+
+        if (shader.Id != 0)
+        {
+            RL.BeginShaderMode(shader);
+        }
+
+        lastKind = UiQuadKind.Plain;
+        lastOutline = 0f;
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     public void SetClip(UiClip clip)
@@ -62,6 +85,18 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
 
     public void Quad(in UiQuad quad)
     {
+        if (quad.kind != lastKind || quad.outline != lastOutline)
+        {
+            if (quad.kind == UiQuadKind.GlyphOutline && shader.Id == 0)
+            {
+                return;
+            }
+
+            lastKind = quad.kind;
+            lastOutline = quad.outline;
+            Rlgl.Normal3f((float)quad.kind, quad.outline, 1f);
+        }
+
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(quad.texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -88,11 +123,23 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
         }
 
         RL.EndBlendMode();
+        if (shader.Id != 0)
+        {
+            RL.EndShaderMode();
+        }
+
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
+        if (shader.Id != 0)
+        {
+            RL.UnloadShader(shader);
+            shader = default;
+        }
+
         if (corner.Id != 0)
         {
             RL.UnloadTexture(corner);

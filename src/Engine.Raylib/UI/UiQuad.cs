@@ -25,6 +25,19 @@ public readonly record struct UiColor(byte R, byte G, byte B, byte A)
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }
 
+/// <summary>How a quad's texture is read.</summary>
+public enum UiQuadKind
+{
+    /// <summary>The texture's colour times the quad's.</summary>
+    Plain,
+
+    /// <summary>A letter: the quad's colour with the font atlas's coverage as alpha.</summary>
+    Glyph,
+
+    /// <summary>A letter's outline: the quad's colour wherever the atlas's distance is within <see cref="UiQuad.outline"/>.</summary>
+    GlyphOutline,
+}
+
 /// <summary>
 /// One textured, tinted quadrilateral, corners in drawing order (a triangle repeats its last corner).
 /// Every UI element reaches the screen as these.
@@ -33,6 +46,10 @@ public struct UiQuad
 {
     public uint texture;
     public UiColor color;
+    public UiQuadKind kind;
+
+    /// <summary>Outline width in the font's bake pixels, for <see cref="UiQuadKind.GlyphOutline"/>.</summary>
+    public float outline;
     public UiVertex a;
     public UiVertex b;
     public UiVertex c;

@@ -2,16 +2,12 @@ namespace BulletWeave.Engine.Raylib;
 
 public sealed partial class UiRenderer
 {
-    // Unit directions of the outline copies: eight for thin outlines, sixteen once gaps would show.
-    private static readonly float[] outline8 = Directions(8);
-    private static readonly float[] outline16 = Directions(16);
-
     private readonly List<float> lineWidths = [];
 
     /// <summary>
     /// A label as the engine measures it: lines broken at '\n', the block placed in the rect by the
-    /// alignment (the outline counted as part of the block), each line aligned on its own; the outline is
-    /// copies of the glyphs in the outline colour drawn first, offset all around.
+    /// alignment (the outline counted as part of the block), each line aligned on its own. An outline is
+    /// one quad per letter read from the atlas's distance channel, all drawn before the letters.
     /// </summary>
     private void DrawText(Text text, RectTransform rt, in UiAffine m)
     {
@@ -55,23 +51,27 @@ public sealed partial class UiRenderer
         Color fill = text.DrawColor;
         if (outline > 0f && text.outlineColor.a > 0f)
         {
-            // The outline fades with the label.
+            // The outline fades with the label. Wider than the atlas's reach it is cut to it.
             UiColor outlineColor = UiColor.From(text.outlineColor.WithAlpha(text.outlineColor.a * fill.a));
-            float[] directions = outline * m.Scale > 2f ? outline16 : outline8;
-            DrawLines(s, r, top, step, horizontal, outline, em, m, outlineColor, directions, outline);
+            float bakePixels = MathF.Min(outline / Font.Scale(em), UiFont.OutlineSpread - 0.5f);
+            DrawLines(s, r, top, step, horizontal, outline, em, m, outlineColor, bakePixels);
         }
 
-        DrawLines(s, r, top, step, horizontal, outline, em, m, UiColor.From(fill), null, 0f);
+        DrawLines(s, r, top, step, horizontal, outline, em, m, UiColor.From(fill), 0f);
     }
 
+    /// <summary>Every letter's quad: the letter itself when <paramref name="outlineBake"/> is 0, else its outline that many bake pixels wide.</summary>
     private void DrawLines(
-        string s, Rect r, float top, float step, float horizontal, float outline, float em, in UiAffine m,
-        UiColor color, float[]? directions, float offset)
+        string s, Rect r, float top, float step, float horizontal, float outline, float em, in UiAffine m, UiColor color, float outlineBake)
     {
         float scale = Font.Scale(em);
         uint texture = Font.TextureId;
         float invW = 1f / Font.AtlasWidth;
         float invH = 1f / Font.AtlasHeight;
+        UiQuadKind kind = outlineBake > 0f ? UiQuadKind.GlyphOutline : UiQuadKind.Glyph;
+
+        // Each quad reaches one pixel past the letter (for filtering), or past its outline.
+        float grow = outlineBake > 0f ? MathF.Min(UiFont.AtlasPadding, MathF.Ceiling(outlineBake) + 1f) : 1f;
         int lineIndex = 0;
         float pen = LineStart(r, horizontal, outline, 0);
         float lineTop = top;
@@ -93,29 +93,17 @@ public sealed partial class UiRenderer
             }
 
             ref readonly UiGlyph g = ref Font.Glyph(index);
-            if (cp is not (' ' or '\u00A0' or '\u3000'))
+            if (!g.IsEmpty)
             {
-                float x0 = pen + (g.OffsetX * scale);
-                float y1 = lineTop - (g.OffsetY * scale);
-                float x1 = x0 + (g.AtlasWidth * scale);
-                float y0 = y1 - (g.AtlasHeight * scale);
-                float u0 = g.AtlasX * invW;
-                float u1 = (g.AtlasX + g.AtlasWidth) * invW;
-                float vTop = g.AtlasY * invH;
-                float vBottom = (g.AtlasY + g.AtlasHeight) * invH;
-                if (directions == null)
-                {
-                    EmitRect(m, texture, color, x0, y0, x1, y1, u0, vBottom, u1, vTop);
-                }
-                else
-                {
-                    for (int d = 0; d < directions.Length; d += 2)
-                    {
-                        float dx = directions[d] * offset;
-                        float dy = directions[d + 1] * offset;
-                        EmitRect(m, texture, color, x0 + dx, y0 + dy, x1 + dx, y1 + dy, u0, vBottom, u1, vTop);
-                    }
-                }
+                float x0 = pen + ((g.OffsetX - grow) * scale);
+                float y1 = lineTop - ((g.OffsetY - grow) * scale);
+                float x1 = x0 + ((g.Width + (2f * grow)) * scale);
+                float y0 = y1 - ((g.Height + (2f * grow)) * scale);
+                float u0 = (g.AtlasX - grow) * invW;
+                float u1 = (g.AtlasX + g.Width + grow) * invW;
+                float vTop = (g.AtlasY - grow) * invH;
+                float vBottom = (g.AtlasY + g.Height + grow) * invH;
+                EmitRect(m, texture, color, x0, y0, x1, y1, u0, vBottom, u1, vTop, kind, outlineBake);
             }
 
             pen += g.Advance * scale;
@@ -124,17 +112,4 @@ public sealed partial class UiRenderer
 
     private float LineStart(Rect r, float horizontal, float outline, int line) =>
         r.XMin + outline + ((r.width - lineWidths[line] - (2f * outline)) * horizontal);
-
-    private static float[] Directions(int count)
-    {
-        float[] d = new float[count * 2];
-        for (int i = 0; i < count; i++)
-        {
-            float a = i * MathF.PI * 2f / count;
-            d[i * 2] = MathF.Cos(a);
-            d[(i * 2) + 1] = MathF.Sin(a);
-        }
-
-        return d;
-    }
 }

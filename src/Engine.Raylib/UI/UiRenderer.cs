@@ -171,7 +171,9 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>An axis-aligned rect of local space with texture coordinates at its corners (u0, v0 at the bottom left).</summary>
-    private void EmitRect(in UiAffine m, uint texture, UiColor color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    private void EmitRect(
+        in UiAffine m, uint texture, UiColor color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1,
+        UiQuadKind kind = UiQuadKind.Plain, float outline = 0f)
     {
         if (x1 <= x0 || y1 <= y0)
         {
@@ -182,6 +184,8 @@ public sealed partial class UiRenderer
         {
             texture = texture,
             color = color,
+            kind = kind,
+            outline = outline,
             a = m.Vertex(x0, y1, u0, v1),
             b = m.Vertex(x0, y0, u0, v0),
             c = m.Vertex(x1, y0, u1, v0),
