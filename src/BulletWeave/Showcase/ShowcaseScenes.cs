@@ -11,5 +11,6 @@ internal static class ShowcaseScenes
         ShowcaseMenu.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
+        UiShowcase.Register(scenes);
     }
 }

@@ -74,6 +74,9 @@ public sealed class FontCharacterMap
     /// <summary>Whether the font draws <paramref name="codepoint"/> with a glyph of its own.</summary>
     public bool Contains(int codepoint) => codepoint >= 0 && GlyphOf(codepoint) != 0;
 
+    /// <summary>The font's glyph number for a code point; 0 (the missing glyph) when it has none.</summary>
+    public int GlyphId(int codepoint) => codepoint >= 0 ? GlyphOf(codepoint) : 0;
+
     /// <summary>The code points of <paramref name="codepoints"/> the font has no glyph for, in their order.</summary>
     public int[] Missing(ReadOnlySpan<int> codepoints)
     {

@@ -9,6 +9,26 @@ namespace BulletWeave.Engine.Raylib;
 /// </summary>
 public readonly record struct FontVerticalMetrics(int UnitsPerEm, int Ascender, int Descender, int LineGap)
 {
+    /// <summary>
+    /// The advance width of a glyph in font units, from the hmtx table (glyphs past the last full entry
+    /// share its advance). Raylib keeps advances as whole bake pixels, which makes every letter up to a
+    /// pixel short; the UI spaces letters by these instead.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The font lacks the tables or is cut short.</exception>
+    public static int AdvanceOf(ReadOnlySpan<byte> font, int glyphId)
+    {
+        int hhea = FindTable(font, 0x68686561);
+        int hmtx = FindTable(font, 0x686D7478);
+        int count = U16(font, hhea + 34);
+        if (count == 0)
+        {
+            throw new InvalidDataException("The font's hmtx table is empty.");
+        }
+
+        int entry = Math.Clamp(glyphId, 0, count - 1);
+        return U16(font, hmtx + (entry * 4));
+    }
+
     /// <summary>Ascent plus descent in ems: the height raylib calls the font size.</summary>
     public float LineEms => (Ascender - Descender) / (float)UnitsPerEm;
 

@@ -125,9 +125,17 @@ public sealed unsafe class UiFont : IDisposable
             throw new InvalidDataException($"Raylib could not read the font '{path}'.");
         }
 
+        // Exact advances in bake pixels, where raylib's are cut to whole pixels.
+        float[] advances = new float[list.Length];
+        float unitsToBake = bakeSize / (float)(metrics.Ascender - metrics.Descender);
+        for (int i = 0; i < list.Length; i++)
+        {
+            advances[i] = FontVerticalMetrics.AdvanceOf(data, map.GlyphId(list[i])) * unitsToBake;
+        }
+
         try
         {
-            return Build(metrics, bakeSize, info, list.Length);
+            return Build(metrics, bakeSize, info, list.Length, advances);
         }
         finally
         {
@@ -168,7 +176,7 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>The distance byte of an atlas pixel, before upload: 128 on an edge, 255 and 0 at <see cref="OutlineSpread"/> in and out.</summary>
     internal byte DistanceAt(int x, int y) => atlas![(((y * AtlasWidth) + x) * 2) + 1];
 
-    private static UiFont Build(FontVerticalMetrics metrics, int bakeSize, GlyphInfo* info, int count)
+    private static UiFont Build(FontVerticalMetrics metrics, int bakeSize, GlyphInfo* info, int count, float[] advances)
     {
         int[] widths = new int[count];
         int[] heights = new int[count];
@@ -194,16 +202,15 @@ public sealed unsafe class UiFont : IDisposable
             () => new GlyphScratch(),
             (i, _, scratch) =>
             {
-                glyphs[i] = BakeGlyph(info[i], widths[i], heights[i], xs[i], ys[i], atlas, atlasWidth, scratch);
+                glyphs[i] = BakeGlyph(info[i], advances[i], widths[i], heights[i], xs[i], ys[i], atlas, atlasWidth, scratch);
                 return scratch;
             },
             _ => { });
         return new UiFont(metrics, bakeSize, glyphs, atlas, atlasWidth, atlasHeight);
     }
 
-    private static UiGlyph BakeGlyph(GlyphInfo g, int bw, int bh, int ax, int ay, byte[] atlas, int atlasWidth, GlyphScratch scratch)
+    private static UiGlyph BakeGlyph(GlyphInfo g, float advance, int bw, int bh, int ax, int ay, byte[] atlas, int atlasWidth, GlyphScratch scratch)
     {
-        float advance = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
         if (bw == 0)
         {
             return new UiGlyph(g.Value, g.OffsetX, g.OffsetY, 0f, 0f, advance, 0f, 0f);

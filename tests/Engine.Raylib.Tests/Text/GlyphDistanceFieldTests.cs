@@ -65,4 +65,16 @@ public class GlyphDistanceFieldTests
 
         Assert.True(worst < 0.12f, $"off by up to {worst:F3} px");
     }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0f, 0f)]
+    [InlineData(0.2f, 1f, 0f, 0.3f)]
+    [InlineData(0.8f, 0f, -1f, -0.3f)]
+    [InlineData(0.5f, 0.70710677f, 0.70710677f, 0f)]
+    [InlineData(0.02f, 0.70710677f, -0.70710677f, 0.5657f)] // a corner just clipped: 0.7071 - sqrt(0.02)
+    [InlineData(0.98f, -0.70710677f, 0.70710677f, -0.5657f)]
+    public void AnEdgeIsPlacedByHowMuchOfThePixelItCovers(float coverage, float gx, float gy, float expected)
+    {
+        Assert.Equal(expected, GlyphDistanceField.EdgeOffset(coverage, gx, gy), 3);
+    }
 }

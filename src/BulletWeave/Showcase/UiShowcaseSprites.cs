@@ -1,9 +1,9 @@
 using BulletWeave.Engine;
 
-namespace BulletWeave.App.Showcases;
+namespace BulletWeave.App.Showcase;
 
 /// <summary>Pictures the UI showcase draws in code: a backdrop gradient, a coin emblem and a nine-slice frame.</summary>
-internal static class ShowcaseSprites
+internal static class UiShowcaseSprites
 {
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public static Sprite Gradient(Color top, Color bottom) =>

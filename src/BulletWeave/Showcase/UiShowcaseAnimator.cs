@@ -1,9 +1,9 @@
 using BulletWeave.Engine;
 
-namespace BulletWeave.App.Showcases;
+namespace BulletWeave.App.Showcase;
 
 /// <summary>Keeps the UI showcase moving: fills sweep, the slider glides and the list turns a page every few seconds.</summary>
-internal sealed class ShowcaseAnimator : Behaviour
+internal sealed class UiShowcaseAnimator : Behaviour
 {
     public const float PagePeriod = 2.5f;
     public const float PageTurn = 0.8f;

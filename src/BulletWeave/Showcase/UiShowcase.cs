@@ -1,6 +1,6 @@
 using BulletWeave.Engine;
 
-namespace BulletWeave.App.Showcases;
+namespace BulletWeave.App.Showcase;
 
 /// <summary>
 /// "showcase-ui": every widget the backend draws, on one 1080 x 1920 canvas: texts in the game's
@@ -28,7 +28,7 @@ public static class UiShowcase
 
     public static Color PlayColor { get; } = new(0.2f, 0.75f, 0.35f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneName, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneName, Build);
 
     public static void Build()
     {
@@ -38,12 +38,12 @@ public static class UiShowcase
         var root = (RectTransform)canvasObject.Transform;
 
         Image backdrop = Stretch(root, "Backdrop").GameObject.AddComponent<Image>();
-        backdrop.sprite = ShowcaseSprites.Gradient(new Color(0.45f, 0.75f, 1f), new Color(0.98f, 0.72f, 0.85f));
+        backdrop.sprite = UiShowcaseSprites.Gradient(new Color(0.45f, 0.75f, 1f), new Color(0.98f, 0.72f, 0.85f));
         backdrop.raycastTarget = false;
 
         BuildTitle(root);
         BuildTexts(root);
-        ShowcaseAnimator animator = canvasObject.AddComponent<ShowcaseAnimator>();
+        UiShowcaseAnimator animator = canvasObject.AddComponent<UiShowcaseAnimator>();
         BuildImages(root, animator);
         BuildBarAndSlider(root, animator);
         BuildButtons(root);
@@ -74,10 +74,10 @@ public static class UiShowcase
         fit.maxFontSize = 60;
     }
 
-    private static void BuildImages(RectTransform root, ShowcaseAnimator animator)
+    private static void BuildImages(RectTransform root, UiShowcaseAnimator animator)
     {
-        Sprite coin = ShowcaseSprites.Coin();
-        Sprite frame = ShowcaseSprites.Frame(new Color(1f, 0.97f, 0.9f), new Color(0.95f, 0.45f, 0.25f));
+        Sprite coin = UiShowcaseSprites.Coin();
+        Sprite frame = UiShowcaseSprites.Frame(new Color(1f, 0.97f, 0.9f), new Color(0.95f, 0.45f, 0.25f));
         float top = 850f;
         string[] captions = ["simple", "sliced", "radial", "vertical"];
         for (int i = 0; i < 4; i++)
@@ -116,7 +116,7 @@ public static class UiShowcase
         }
     }
 
-    private static void BuildBarAndSlider(RectTransform root, ShowcaseAnimator animator)
+    private static void BuildBarAndSlider(RectTransform root, UiShowcaseAnimator animator)
     {
         Label(root, "HpLabel", new Rect(60f, 1150f, 140f, 56f), "HP", 48, TextAnchor.MiddleLeft, Color.White, 4f);
         RectTransform track = Panel(root, "HpTrack", new Rect(200f, 1156f, 820f, 44f), new Color(0.1f, 0.1f, 0.2f, 0.6f), 22f);
@@ -167,7 +167,7 @@ public static class UiShowcase
     {
         RectTransform frame = Panel(root, "CameraFrame", new Rect(40f, 1490f, 340f, 340f), new Color(0.11f, 0.13f, 0.3f), 30f);
         RawImage picture = Place(frame, "CameraPicture", new Rect(55f, 1505f, 310f, 310f)).GameObject.AddComponent<RawImage>();
-        picture.texture = ShowcaseCamera.Create(256, 256);
+        picture.texture = UiShowcaseCamera.Create(256, 256);
         Label(root, "CameraCaption", new Rect(40f, 1836f, 340f, 50f), "render texture", 34, TextAnchor.UpperCenter, new Color(0.12f, 0.16f, 0.36f), 0f);
     }
 
