@@ -74,6 +74,10 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Big windows get the font baked larger, so large labels stay sharp.</summary>
+    private static int UiBakeSize(CommandLine options) =>
+        options.Fullscreen || options.WindowHeight > 1100 ? 96 : UiFont.DefaultBakeSize;
+
     private static int RunWindowed(CommandLine options)
     {
         int? frames = options.Frames ?? (options.ScreenshotPath != null ? ScreenshotFrames : null);
@@ -89,6 +93,10 @@ public static class Program
             // A counted run steps by exact 60ths, so the same frame looks the same on any machine.
             FixedDelta = frames != null ? 1f / 60f : null,
         });
+        // The UI font first: scenes are measured with it as they are built.
+        var ui = new RaylibUi(UiFont.LoadBundled(UiFontTexts.Collect(typeof(ShowcaseMenu).Assembly), UiBakeSize(options)));
+        host.AddModule(ui);
+        host.AddOverlay(ui);
         if (!OpenFirstScene(host.World, options.Scene))
         {
             return 2;

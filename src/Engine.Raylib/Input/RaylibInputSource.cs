@@ -48,12 +48,12 @@ public sealed class RaylibInputSource : IInputSource
     public RaylibInputSource(IRawInputDevice? device = null) => this.device = device ?? RaylibRawInput.Instance;
 
     /// <summary>Where the game's view is in the window; the host updates it when the window changes size.</summary>
-    public UiViewport Viewport { get; set; } = new(0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
+    public GameView Viewport { get; set; } = new(0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
 
     public void Poll(InputSample sample)
     {
         System.Numerics.Vector2 mouse = device.MousePosition;
-        sample.PointerPosition = Viewport.WindowToScreen(mouse.X, mouse.Y);
+        sample.PointerPosition = WindowToScreen(Viewport, mouse.X, mouse.Y);
         System.Numerics.Vector2 wheel = device.WheelMove;
         sample.ScrollDelta = new Vector2(wheel.X, wheel.Y);
         for (int i = 0; i < mouseButtons.Length; i++)
@@ -91,6 +91,9 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
     }
+
+    /// <summary>A window point (y down) in the engine's screen pixels: from the view's bottom-left corner, y up.</summary>
+    public static Vector2 WindowToScreen(GameView view, float windowX, float windowY) => new(windowX - view.X, view.Y + view.Height - windowY);
 
     /// <summary>A stick reading with a radial dead zone, rescaled so it still reaches 1, and clamped to the unit circle.</summary>
     public static Vector2 Stick(float x, float y)

@@ -12,7 +12,7 @@ public interface IUiDrawSink
     /// </summary>
     uint CornerTexture { get; }
 
-    void Begin(UiViewport viewport);
+    void Begin(GameView viewport);
 
     /// <summary>Limits the quads that follow to <paramref name="clip"/>.</summary>
     void SetClip(UiClip clip);

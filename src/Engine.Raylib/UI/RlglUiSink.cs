@@ -36,7 +36,7 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
         }
     }
 
-    public void Begin(UiViewport viewport)
+    public void Begin(GameView viewport)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -75,7 +75,7 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
     {
         if (blend == UiBlend.Additive)
         {
-            RL.BeginBlendMode(BlendMode.Additive);
+            RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         }
         else
         {

@@ -15,7 +15,7 @@ internal readonly struct UiAffine
     private readonly float tx;
     private readonly float ty;
 
-    public UiAffine(Numerics.Matrix4x4 localToWorld, UiViewport viewport)
+    public UiAffine(Numerics.Matrix4x4 localToWorld, GameView viewport)
     {
         xx = localToWorld.M11;
         xy = -localToWorld.M12;

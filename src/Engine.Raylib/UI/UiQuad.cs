@@ -65,7 +65,7 @@ public readonly record struct UiClip(int X, int Y, int Width, int Height)
 
     public int Bottom => Y + Height;
 
-    public static UiClip Of(UiViewport viewport) => new(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+    public static UiClip Of(GameView view) => new(view.X, view.Y, view.Width, view.Height);
 
     /// <summary>The pixels a rectangle touches: its edges rounded outwards.</summary>
     public static UiClip Covering(float minX, float minY, float maxX, float maxY)

@@ -17,7 +17,7 @@ public sealed partial class UiRenderer
     private readonly List<Canvas> canvases = [];
     private readonly List<UiClip> clips = [];
     private readonly HashSet<Canvas> failedCanvases = [];
-    private UiViewport viewport;
+    private GameView viewport;
     private UiBlend blend;
 
     public UiRenderer(UiFont font, IUiTextureSource textures, IUiDrawSink sink)
@@ -33,7 +33,7 @@ public sealed partial class UiRenderer
     public int QuadCount { get; private set; }
 
     /// <summary>Draws every root canvas of <paramref name="ui"/> into <paramref name="target"/> (the engine's screen in the window).</summary>
-    public void Draw(UiSystem ui, UiViewport target)
+    public void Draw(UiSystem ui, GameView target)
     {
         ArgumentNullException.ThrowIfNull(ui);
         viewport = target;

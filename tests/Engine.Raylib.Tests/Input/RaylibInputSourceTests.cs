@@ -23,7 +23,7 @@ public sealed class RaylibInputSourceTests : IDisposable
     [InlineData(352, 0, 576, 1024, 100f, 500f, -252f, 524f)] // on the bar: outside the screen, hitting nothing
     public void ThePointerIsMappedIntoTheViewWithYFromItsBottom(int vx, int vy, int vw, int vh, float mx, float my, float ex, float ey)
     {
-        source.Viewport = new UiViewport(vx, vy, vw, vh);
+        source.Viewport = new GameView(vx, vy, vw, vh);
         device.MousePosition = new Numerics.Vector2(mx, my);
 
         Step();

@@ -17,7 +17,7 @@ internal sealed class RecordingSink : IUiDrawSink
 
     public bool Open { get; private set; }
 
-    public void Begin(UiViewport viewport)
+    public void Begin(GameView viewport)
     {
         Quads.Clear();
         Open = true;

@@ -18,7 +18,7 @@ public abstract class UiRenderTest : IDisposable
     protected static Color Black { get; } = new(0f, 0f, 0f);
 
     /// <summary>A 540 x 960 view: the 1080 x 1920 canvas at half scale.</summary>
-    protected static UiViewport FullWindow { get; } = new(0, 0, 540, 960);
+    protected static GameView FullWindow { get; } = new(0, 0, 540, 960);
 
     internal RecordingSink Sink { get; } = new();
 
@@ -36,9 +36,9 @@ public abstract class UiRenderTest : IDisposable
     }
 
     /// <summary>Lays the canvases out for the view (as the host does each frame), then draws them.</summary>
-    protected void Draw(UiViewport? view = null)
+    protected void Draw(GameView? view = null)
     {
-        UiViewport v = view ?? FullWindow;
+        GameView v = view ?? FullWindow;
         Screen.SetSize(v.Width, v.Height);
         Host.Run(1);
         Renderer.Draw(Host.World.Ui, v);

@@ -44,7 +44,7 @@ public class UiRendererTests : UiRenderTest
         RectTransform canvas = CreateCanvas();
         CreateImage(canvas, "Box", new Vector2(100f, 200f), new Vector2(300f, 100f), Red);
 
-        Draw(new UiViewport(vx, vy, vw, vh));
+        Draw(new GameView(vx, vy, vw, vh));
 
         float s = vw / 1080f;
         UiQuad q = Assert.Single(Sink.WithColor(Red));

@@ -1,6 +1,4 @@
-using BulletWeave.Engine;
-
-namespace BulletWeave.App.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>Keeps the UI showcase moving: fills sweep, the slider glides and the list turns a page every few seconds.</summary>
 internal sealed class UiShowcaseAnimator : Behaviour
@@ -8,8 +6,8 @@ internal sealed class UiShowcaseAnimator : Behaviour
     public const float PagePeriod = 2.5f;
     public const float PageTurn = 0.8f;
 
-    // Turns start 1.6 s in, so two seconds in (a 120-frame screenshot) a page is halfway across.
-    public const float FirstTurn = 1.6f;
+    // Turns start 1.75 s in, so two seconds in (a 120-frame screenshot) a page is on its way, cells cut by the view.
+    public const float FirstTurn = 1.75f;
 
     public Image? radial;
     public Image? vertical;

@@ -1,6 +1,4 @@
-using BulletWeave.Engine;
-
-namespace BulletWeave.App.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>Pictures the UI showcase draws in code: a backdrop gradient, a coin emblem and a nine-slice frame.</summary>
 internal static class UiShowcaseSprites

@@ -1,6 +1,4 @@
-using BulletWeave.Engine;
-
-namespace BulletWeave.App.Showcase;
+namespace BulletWeave.Showcase;
 
 /// <summary>
 /// "showcase-ui": every widget the backend draws, on one 1080 x 1920 canvas: texts in the game's
