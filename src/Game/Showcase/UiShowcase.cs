@@ -21,10 +21,30 @@ public static class UiShowcase
     /// <summary>The "点击开始" label inside the text panel.</summary>
     public static Rect StartLabel { get; } = new(80f, 280f, 920f, 100f);
 
+    /// <summary>The Korean line, on the left of its row, and the Russian one on the right of the same row.</summary>
+    public static Rect KoreanAndRussianRow { get; } = new(80f, 470f, 920f, 70f);
+
     /// <summary>The green "PLAY" button and its label.</summary>
     public static Rect PlayButton { get; } = new(60f, 1330f, 300f, 120f);
 
     public static Color PlayColor { get; } = new(0.2f, 0.75f, 0.35f);
+
+    /// <summary>The blue button shown as held, so drawn in its colour times the pressed tint.</summary>
+    public static Rect PressedButton { get; } = new(390f, 1330f, 300f, 120f);
+
+    public static Color PressedColor { get; } = new(0.25f, 0.5f, 0.95f);
+
+    /// <summary>The raw image showing the preview camera's texture.</summary>
+    public static Rect CameraPicture { get; } = new(55f, 1505f, 310f, 310f);
+
+    /// <summary>The preview camera's clear colour, around the figure.</summary>
+    public static Color CameraBackground => UiShowcaseCamera.Background;
+
+    /// <summary>The yellow turntable the figure stands on, in the lower part of the picture.</summary>
+    public static Color TurntableColor => UiShowcaseCamera.Turntable;
+
+    /// <summary>The paged list's view; its cells are clipped to it.</summary>
+    public static Rect ListView { get; } = new(410f, 1490f, 630f, 340f);
 
     public static void Register(SceneRegistry scenes) => scenes.Register(SceneName, Build);
 
@@ -63,8 +83,8 @@ public static class UiShowcase
         Label(panel, "Start", StartLabel, "点击开始", 80, TextAnchor.MiddleCenter, gold, 5f);
         Label(panel, "Level", new Rect(80f, 390f, 920f, 70f), "等级 3", 56, TextAnchor.MiddleLeft, Color.White, 3f);
         Label(panel, "Japanese", new Rect(80f, 390f, 920f, 70f), "タップしてスタート", 48, TextAnchor.MiddleRight, pale, 0f);
-        Label(panel, "Korean", new Rect(80f, 470f, 920f, 70f), "탭하여 시작", 52, TextAnchor.MiddleLeft, new Color(0.6f, 1f, 0.75f), 3f);
-        Label(panel, "Russian", new Rect(80f, 470f, 920f, 70f), "Нажмите, чтобы начать", 44, TextAnchor.MiddleRight, pale, 0f);
+        Label(panel, "Korean", KoreanAndRussianRow, "탭하여 시작", 52, TextAnchor.MiddleLeft, new Color(0.6f, 1f, 0.75f), 3f);
+        Label(panel, "Russian", KoreanAndRussianRow, "Нажмите, чтобы начать", 44, TextAnchor.MiddleRight, pale, 0f);
         Label(panel, "Lines", new Rect(80f, 555f, 920f, 150f), "Lines break at new lines,\nand each line is aligned on its own.", 40, TextAnchor.MiddleCenter, Color.White, 0f);
         Text fit = Label(panel, "BestFit", new Rect(80f, 715f, 920f, 60f), "Best fit shrinks this long line of text until it fits its box", 60, TextAnchor.MiddleCenter, gold, 2f);
         fit.bestFit = true;
@@ -152,7 +172,7 @@ public static class UiShowcase
     private static void BuildButtons(RectTransform root)
     {
         Button play = ButtonAt(root, "Play", PlayButton, PlayColor, "PLAY");
-        Button pressed = ButtonAt(root, "Pressed", new Rect(390f, 1330f, 300f, 120f), new Color(0.25f, 0.5f, 0.95f), "PRESSED");
+        Button pressed = ButtonAt(root, "Pressed", PressedButton, PressedColor, "PRESSED");
         Button locked = ButtonAt(root, "Locked", new Rect(720f, 1330f, 300f, 120f), new Color(0.95f, 0.45f, 0.25f), "LOCKED");
         _ = play;
 
@@ -164,15 +184,14 @@ public static class UiShowcase
     private static void BuildCameraPicture(RectTransform root)
     {
         RectTransform frame = Panel(root, "CameraFrame", new Rect(40f, 1490f, 340f, 340f), new Color(0.11f, 0.13f, 0.3f), 30f);
-        RawImage picture = Place(frame, "CameraPicture", new Rect(55f, 1505f, 310f, 310f)).GameObject.AddComponent<RawImage>();
+        RawImage picture = Place(frame, "CameraPicture", CameraPicture).GameObject.AddComponent<RawImage>();
         picture.texture = UiShowcaseCamera.Create(256, 256);
         Label(root, "CameraCaption", new Rect(40f, 1836f, 340f, 50f), "render texture", 34, TextAnchor.UpperCenter, new Color(0.12f, 0.16f, 0.36f), 0f);
     }
 
     private static ScrollRect BuildPagedList(RectTransform root)
     {
-        var viewRect = new Rect(410f, 1490f, 630f, 340f);
-        RectTransform view = Panel(root, "ListView", viewRect, new Color(1f, 1f, 1f, 0.4f), 30f);
+        RectTransform view = Panel(root, "ListView", ListView, new Color(1f, 1f, 1f, 0.4f), 30f);
         view.GameObject.AddComponent<RectMask2D>();
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;

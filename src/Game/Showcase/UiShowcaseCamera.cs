@@ -8,6 +8,8 @@ internal static class UiShowcaseCamera
 {
     public static Color Background => new(0.2f, 0.26f, 0.5f);
 
+    public static Color Turntable => new(0.95f, 0.8f, 0.3f);
+
     public static RenderTexture Create(int width, int height)
     {
         RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.6f);
@@ -21,7 +23,7 @@ internal static class UiShowcaseCamera
         var stand = new GameObject("Turntable");
         stand.Transform.Position = origin;
         MeshRenderer table = stand.AddComponent<MeshRenderer>();
-        table.mesh = Primitives.Cylinder(0.9f, 0.16f, new Color(0.95f, 0.8f, 0.3f), segments: 24);
+        table.mesh = Primitives.Cylinder(0.9f, 0.16f, Turntable, segments: 24);
         table.sharedMaterials = [new Material("Turntable")];
 
         SkinnedMeshRenderer figure = ShowcaseFigure.Build("Preview figure", new Color(0.95f, 0.35f, 0.4f), new Color(0.25f, 0.3f, 0.45f), new Color(1f, 0.8f, 0.65f), new Material("Preview figure"));
