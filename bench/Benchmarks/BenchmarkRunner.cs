@@ -20,6 +20,7 @@ internal static class BenchmarkRunner
         ["analytics-line"] = () => new AnalyticsLogBenchmark(),
         ["ads-on-screen"] = () => new AdsOnScreenBenchmark(),
         ["ab-values"] = () => new ABValuesBenchmark(),
+        ["ui-draw"] = () => new UiDrawBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
@@ -27,7 +28,7 @@ internal static class BenchmarkRunner
 
     static BenchmarkRunner()
     {
-        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All())
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()))
         {
             all[name] = create;
             windowed.Add(name);

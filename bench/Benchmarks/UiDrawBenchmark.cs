@@ -1,0 +1,80 @@
+using BulletWeave.Engine.Raylib;
+using BulletWeave.Showcase;
+
+namespace BulletWeave.Benchmarks;
+
+/// <summary>
+/// The UI pass of the UI showcase (every widget, texts in five scripts with outlines, a clipped list)
+/// on the CPU: the canvases walked and every quad built, sent to a sink that only counts them. What the
+/// window adds on top (raylib's batch and the GPU) is in the windowed UI benchmarks.
+/// </summary>
+internal sealed class UiDrawBenchmark : IBenchmark
+{
+    private readonly HeadlessHost host = new();
+    private readonly CountingSink sink = new();
+    private readonly UiRenderer renderer;
+    private readonly UiFont font;
+    private readonly GameView view = new(0, 0, 540, 960);
+
+    public UiDrawBenchmark()
+    {
+        font = UiFont.LoadBundled(UiFontTexts.Collect(typeof(UiShowcase).Assembly));
+        TextMetrics.Measurer = new UiFontMeasurer(font);
+        renderer = new UiRenderer(font, new CountingTextures(), sink);
+        Screen.SetSize(view.Width, view.Height);
+        UiShowcase.Register(host.World.Scenes);
+        host.World.Scenes.Load(UiShowcase.SceneName);
+        host.Run(120);
+        renderer.Draw(host.World.Ui, view);
+        Console.WriteLine($"ui-draw: {renderer.QuadCount} quads per frame");
+    }
+
+    public string OperationName => "frame";
+    public int WarmupOperations => 200;
+    public int MeasuredOperations => 2000;
+
+    public void RunOnce() => renderer.Draw(host.World.Ui, view);
+
+    public void Dispose()
+    {
+        TextMetrics.Measurer = EstimatedTextMeasurer.Instance;
+        font.Dispose();
+        host.Dispose();
+    }
+
+    private sealed class CountingSink : IUiDrawSink
+    {
+        public uint WhiteTexture => 1;
+
+        public uint CornerTexture => 2;
+
+        public long Quads { get; private set; }
+
+        public void Begin(GameView viewport)
+        {
+        }
+
+        public void SetClip(UiClip clip)
+        {
+        }
+
+        public void SetBlend(UiBlend blend)
+        {
+        }
+
+        public void Quad(in UiQuad quad) => Quads++;
+
+        public void End()
+        {
+        }
+    }
+
+    private sealed class CountingTextures : IUiTextureSource
+    {
+        public bool TryGetTexture(Texture texture, out uint textureId)
+        {
+            textureId = 3;
+            return true;
+        }
+    }
+}
