@@ -18,15 +18,16 @@ public sealed partial class UiRenderer
         }
 
         Rect r = rt.Rect;
+        float em = text.ResolvedFontSize;
 
-        // Text may overflow its rect; cull only what lies far outside it.
-        var reach = new Rect(r.x - r.width, r.y - r.height, r.width * 3f, r.height * 3f);
+        // Text may overflow its rect (a small or empty one above all); cull only what lies far outside it.
+        float margin = MathF.Max(MathF.Max(r.width, r.height), em * 4f);
+        var reach = new Rect(r.x - margin, r.y - margin, r.width + (2f * margin), r.height + (2f * margin));
         if (!Visible(m, reach))
         {
             return;
         }
 
-        float em = text.ResolvedFontSize;
         float outline = MathF.Max(0f, text.outlineWidth);
         float lineHeight = Font.LineHeight(em);
         float step = lineHeight * text.lineSpacing;
