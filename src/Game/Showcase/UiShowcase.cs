@@ -171,10 +171,9 @@ public static class UiShowcase
 
     private static void BuildButtons(RectTransform root)
     {
-        Button play = ButtonAt(root, "Play", PlayButton, PlayColor, "PLAY");
+        ButtonAt(root, "Play", PlayButton, PlayColor, "PLAY");
         Button pressed = ButtonAt(root, "Pressed", PressedButton, PressedColor, "PRESSED");
         Button locked = ButtonAt(root, "Locked", new Rect(720f, 1330f, 300f, 120f), new Color(0.95f, 0.45f, 0.25f), "LOCKED");
-        _ = play;
 
         // Shown as if held and as if not interactable, so all three tints are on screen at once.
         pressed.OnPointerDown(new PointerEventData());
