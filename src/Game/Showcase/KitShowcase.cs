@@ -11,7 +11,14 @@ public static class KitShowcase
 {
     public const string SceneName = "kit";
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneName, () => Build());
+    /// <summary>The same screen, asking for a rewarded video by itself as soon as one is loaded (for screenshots).</summary>
+    public const string RewardedSceneName = "kit-rewarded";
+
+    public static void Register(SceneRegistry scenes)
+    {
+        scenes.Register(SceneName, () => Build());
+        scenes.Register(RewardedSceneName, () => Build().GameObject.AddComponent<RequestVideoWhenLoaded>());
+    }
 
     /// <summary>Builds the screen (starting the kit first when nothing has) and returns its view.</summary>
     public static KitShowcaseView Build()
@@ -132,5 +139,21 @@ public static class KitShowcase
         message.GameObject.AddComponent<Animator>().Controller = controller;
         message.GameObject.AddComponent<NoRewardVideoMessage>();
         canvas.GameObject.AddComponent<NoRewardVideoMessageUtil>().template = message.GameObject;
+    }
+
+    /// <summary>Taps the shield placement once, the first frame a rewarded video is loaded.</summary>
+    private sealed class RequestVideoWhenLoaded : Behaviour
+    {
+        protected override void Update()
+        {
+            if (!AdUtil.IsRewardBasedVideoLoaded())
+            {
+                return;
+            }
+
+            KitShowcaseView view = GetComponent<KitShowcaseView>()!;
+            view.PlacementButtons.First(b => b.Name == RewardPlacement.GameShield).Click();
+            Enabled = false;
+        }
     }
 }

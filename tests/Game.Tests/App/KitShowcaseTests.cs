@@ -77,11 +77,25 @@ public class KitShowcaseTests : AdAppTest
         Assert.Equal("Consent: advertising Allowed, analytics Allowed", view.Result.text);
     }
 
-    private KitShowcaseView Open(AdSimulatorSettings settings)
+    [Fact]
+    public void TheRewardedSceneAsksForTheShieldVideoOnceItIsLoaded()
+    {
+        KitShowcaseView view = Open(AdSimulatorSettings.Instant with { RewardedDurationSeconds = 0.5f }, KitShowcase.RewardedSceneName);
+        Host.Run(1);
+        Assert.NotNull(Presenter.Current);
+
+        RunSeconds(0.6f);
+        Tap(Presenter.Current!.CloseButton);
+        Assert.Equal("rv_game_shield\nisShown True, isRewarded True", view.Result.text);
+        RunSeconds(1f);
+        Assert.Null(Presenter.Current);
+    }
+
+    private KitShowcaseView Open(AdSimulatorSettings settings, string scene = KitShowcase.SceneName)
     {
         Install(settings);
         KitShowcase.Register(World.Scenes);
-        World.Scenes.Load(KitShowcase.SceneName);
+        World.Scenes.Load(scene);
         Host.Run(1);
         Settle();
         Host.Run(1);
