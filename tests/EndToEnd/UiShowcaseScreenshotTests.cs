@@ -1,50 +1,28 @@
 using BulletWeave.Showcase;
-using Rl = Raylib_cs.Raylib;
 
 namespace BulletWeave.EndToEnd;
 
 /// <summary>Runs the program once on the UI showcase for two seconds of play and keeps its screenshot.</summary>
 public sealed class UiScreenshotFixture : IDisposable
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    public const int Width = ProgramScreenshot.Width;
+    public const int Height = ProgramScreenshot.Height;
 
-    private readonly string directory = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-ui-{Environment.ProcessId}-{Guid.NewGuid():N}");
-    private readonly Raylib_cs.Image image;
+    private readonly ProgramScreenshot shot = new(UiShowcase.SceneName, 120);
 
-    public UiScreenshotFixture()
-    {
-        Display = new Display();
-        Directory.CreateDirectory(directory);
-        string shot = Path.Combine(directory, "ui.png");
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", UiShowcase.SceneName, "--frames", "120", "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")))
-        {
-            ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
-            Log = game.Output + game.Errors;
-        }
+    public Display Display => shot.Display;
 
-        if (File.Exists(shot))
-        {
-            image = Rl.LoadImage(shot);
-        }
-    }
+    public int ExitCode => shot.ExitCode;
 
-    public Display Display { get; }
+    public string Log => shot.Log;
 
-    public int ExitCode { get; }
+    public bool HasImage => shot.HasImage;
 
-    public string Log { get; }
-
-    public bool HasImage => image.Width > 0;
-
-    public (int Width, int Height) ImageSize => (image.Width, image.Height);
+    public (int Width, int Height) ImageSize => shot.ImageSize;
 
     /// <summary>The screenshot's colour at a point of the 1080 x 1920 canvas (from its top-left corner); the window shows it at half size.</summary>
-    public (int R, int G, int B) At(float canvasX, float canvasY)
-    {
-        Raylib_cs.Color c = Rl.GetImageColor(image, (int)(canvasX * Width / UiShowcase.CanvasWidth), (int)(canvasY * Height / UiShowcase.CanvasHeight));
-        return (c.R, c.G, c.B);
-    }
+    public (int R, int G, int B) At(float canvasX, float canvasY) =>
+        shot.Pixel((int)(canvasX * Width / UiShowcase.CanvasWidth), (int)(canvasY * Height / UiShowcase.CanvasHeight));
 
     /// <summary>Every pixel of a canvas rect.</summary>
     public List<(int R, int G, int B)> Pixels(Rect canvas)
@@ -58,31 +36,14 @@ public sealed class UiScreenshotFixture : IDisposable
         {
             for (int x = x0; x < x1; x++)
             {
-                Raylib_cs.Color c = Rl.GetImageColor(image, x, y);
-                pixels.Add((c.R, c.G, c.B));
+                pixels.Add(shot.Pixel(x, y));
             }
         }
 
         return pixels;
     }
 
-    public void Dispose()
-    {
-        if (HasImage)
-        {
-            Rl.UnloadImage(image);
-        }
-
-        Display.Dispose();
-        try
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary directory is harmless.
-        }
-    }
+    public void Dispose() => shot.Dispose();
 }
 
 /// <summary>The real program draws the UI showcase: panels in their colours, legible text in every script, a camera's picture upright, clipped lists.</summary>
