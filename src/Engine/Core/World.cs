@@ -216,6 +216,7 @@ public sealed partial class World : IDisposable
 
     private void DisposeSystems()
     {
+        DisposeTweens();
         DisposeReactive();
         DisposeTasks();
         DisposeAudio();
@@ -240,6 +241,8 @@ public sealed partial class World : IDisposable
     partial void InstallRendering();
 
     partial void InstallAudio();
+
+    partial void DisposeTweens();
 
     partial void DisposeReactive();
 

@@ -10,4 +10,7 @@ public sealed partial class World
         Tweens = new TweenRunner();
         AddSystem(FramePhase.Tweens, Tweens);
     }
+
+    /// <summary>Tweens still running when the world ends are killed, so everything awaiting them is released.</summary>
+    partial void DisposeTweens() => Tweens.KillAll();
 }

@@ -21,6 +21,19 @@ public class TweenAwaitTests : TweenTest
     }
 
     [Fact]
+    public void EndingTheWorldReleasesWhatAwaitsARunningTween()
+    {
+        Tweener tween = Tween.Float(0f, 1f, 10f, _ => { }).SetLoops(-1);
+        ValueTask ended = tween.AwaitCompletion();
+        Host.Run(2);
+        Assert.False(ended.IsCompleted);
+
+        Host.World.Dispose();
+        Assert.True(ended.IsCompletedSuccessfully);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void WithoutAContextTheAwaitResumesInlineWhereTheTweenEnds()
     {
         SynchronizationContext? saved = SynchronizationContext.Current;
