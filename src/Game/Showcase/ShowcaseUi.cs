@@ -27,7 +27,8 @@ internal static class ShowcaseUi
         LayoutElement element = rect.GameObject.AddComponent<LayoutElement>();
         element.preferredHeight = height;
         element.minHeight = height;
-        element.flexibleHeight = flexible;
+        // A fixed row stays fixed even when a layout group inside it would like to grow.
+        element.flexibleHeight = flexible < 0f ? 0f : flexible;
         return rect;
     }
 
