@@ -76,10 +76,11 @@ public class RaylibSpaceTests : IDisposable
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
     [InlineData(1920, 1080, 656, 0, 608, 1080)]
-    [InlineData(540, 1200, 0, 0, 540, 1200)]
+    [InlineData(540, 1200, 0, 120, 540, 960)]
+    [InlineData(541, 960, 0, 0, 540, 960)]
     [InlineData(1000, 1000, 218, 0, 563, 1000)]
     [InlineData(0, 0, 0, 0, 1, 1)]
-    public void TheGameViewKeepsPortraitAndCentres(int windowWidth, int windowHeight, int x, int y, int width, int height) =>
+    public void TheGameViewKeepsNineBySixteenAndCentres(int windowWidth, int windowHeight, int x, int y, int width, int height) =>
         Assert.Equal(new GameView(x, y, width, height), GameView.Fit(windowWidth, windowHeight));
 
     private static Camera MakeCamera(Vector3 position, Vector3 euler, bool orthographic)
