@@ -14,14 +14,7 @@ internal sealed class UiWindowFrameBenchmark : IBenchmark
 
     public UiWindowFrameBenchmark(int width, int height, bool overlay)
     {
-        host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = width,
-            WindowHeight = height,
-            TargetFrameRate = 0,
-            FixedDelta = 1f / 60f,
-            Msaa = false,
-        });
+        host = WindowFrameBenchmark.CreateUncappedHost(width, height, msaa: false);
         if (overlay)
         {
             var ui = new RaylibUi(UiFont.LoadBundled(UiFontTexts.Collect(typeof(UiShowcase).Assembly)));

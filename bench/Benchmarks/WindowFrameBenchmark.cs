@@ -14,14 +14,7 @@ internal sealed class WindowFrameBenchmark : IBenchmark
 
     public WindowFrameBenchmark(int width, int height, bool showcase, bool msaa)
     {
-        host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = width,
-            WindowHeight = height,
-            TargetFrameRate = 0,
-            FixedDelta = 1f / 60f,
-            Msaa = msaa,
-        });
+        host = CreateUncappedHost(width, height, msaa);
         if (showcase)
         {
             RenderShowcase.Register(host.World.Scenes);
@@ -54,6 +47,16 @@ internal sealed class WindowFrameBenchmark : IBenchmark
             }
         }
     }
+
+    /// <summary>A window host that draws as fast as it can, stepping exact 60ths.</summary>
+    internal static RaylibHost CreateUncappedHost(int width, int height, bool msaa) => new(new RaylibHostOptions
+    {
+        WindowWidth = width,
+        WindowHeight = height,
+        TargetFrameRate = 0,
+        FixedDelta = 1f / 60f,
+        Msaa = msaa,
+    });
 
     public void RunOnce() => host.RunFrame();
 

@@ -7,7 +7,7 @@ namespace BulletWeave.Engine;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    private readonly List<AudioVoice> voices = [];
+    private readonly SlotList<AudioVoice> voices = new();
     private readonly Stack<AudioVoice> pool = new();
     private IAudioBackend backend = SilentAudioBackend.Instance;
     private int nextId;
@@ -79,7 +79,6 @@ public sealed class AudioSystem : IFrameSystem
         voice.VolumeScale = volumeScale;
         voice.IsOneShot = oneShot;
         voice.Paused = false;
-        voice.Slot = voices.Count;
         voices.Add(voice);
         voice.Sent = voice.CurrentSettings();
         Call(backend, voice, static (b, v) => b.Start(v.Id, v.Clip, (float)v.Position, v.Sent));
@@ -101,13 +100,7 @@ public sealed class AudioSystem : IFrameSystem
         }
 
         Call(backend, voice, static (b, v) => b.Stop(v.Id));
-        int slot = voice.Slot;
-        int last = voices.Count - 1;
-        AudioVoice moved = voices[last];
-        voices[slot] = moved;
-        moved.Slot = slot;
-        voices.RemoveAt(last);
-        voice.Slot = -1;
+        voices.Remove(voice);
         voice.Source = null!;
         voice.Clip = null!;
         pool.Push(voice);

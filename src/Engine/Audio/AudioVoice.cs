@@ -1,7 +1,7 @@
 namespace BulletWeave.Engine;
 
 /// <summary>One clip playing on a source: the main clip or a one-shot. Pooled by <see cref="AudioSystem"/>.</summary>
-internal sealed class AudioVoice
+internal sealed class AudioVoice : ISlotted
 {
     public int Id { get; set; }
     public AudioSource Source { get; set; } = null!;
