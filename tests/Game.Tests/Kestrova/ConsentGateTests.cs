@@ -55,6 +55,25 @@ public class ConsentGateTests : GameTest
     }
 
     [Fact]
+    public void EveryReceiverHearsTheDecisionBeforeAnyStartActionRuns()
+    {
+        var analytics = new StatusRecorder();
+        var advertisement = new StatusRecorder();
+        var heardAtStart = new List<string>();
+        GDPRConsentManager.RegisterInitializeCallback(() => heardAtStart.Add($"{analytics.Heard.Count} {advertisement.Heard.Count}"));
+        GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Analytics, analytics);
+        GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Advertisement, advertisement);
+        GDPRConsentManager.Initialize();
+        ScriptedConsentModule.Answer(EEAStatus.InEEA);
+
+        dialog.Close(PrivacyStatus.Rejected, PrivacyStatus.Rejected);
+
+        Assert.Equal(["1 1"], heardAtStart);
+        Assert.Equal([PrivacyStatus.Rejected], analytics.Heard);
+        Assert.Equal([PrivacyStatus.Rejected], advertisement.Heard);
+    }
+
+    [Fact]
     public void ASavedRejectionShowsTheDialogAgainAndTheBannerReopensItOnItsSettingsPage()
     {
         dialog.Save(PrivacyStatus.Rejected, PrivacyStatus.Allowed);

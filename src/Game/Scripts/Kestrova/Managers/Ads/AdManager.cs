@@ -103,8 +103,9 @@ public sealed partial class AdManager : ModuleManagerBase<AdManager, AdModule>, 
 
     protected override void init()
     {
-        GDPRConsentManager.RegisterInitializeCallback(() => base.init());
+        // The decision first, also when the gate is already open: the SDK knows it before the module loads any ad.
         GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Advertisement, this);
+        GDPRConsentManager.RegisterInitializeCallback(() => base.init());
     }
 
     private static void HookAnalytics(AdListener listener, AdType kind)

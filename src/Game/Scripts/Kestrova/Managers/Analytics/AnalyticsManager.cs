@@ -4,7 +4,8 @@ namespace Kestrova;
 
 /// <summary>
 /// Fans every analytics call out to its modules. Until the consent gate opens, calls wait in a queue
-/// of at most the 100 newest; privacy settings pass at once.
+/// of at most the 100 newest, sent when the gate opens or dropped when analytics was rejected; privacy
+/// settings pass at once.
 /// </summary>
 public sealed class AnalyticsManager : MultiModuleManagerBase<AnalyticsManager, AnalyticsModule>, PrivacyStatusReceiver
 {
@@ -13,6 +14,7 @@ public sealed class AnalyticsManager : MultiModuleManagerBase<AnalyticsManager, 
 
     private readonly LinkedList<Action> waitingActionList = new();
     private bool contented;
+    private PrivacyStatus privacyStatus;
     private string currentLevel = string.Empty;
     private long startTime;
 
@@ -27,10 +29,17 @@ public sealed class AnalyticsManager : MultiModuleManagerBase<AnalyticsManager, 
         }
 
         string version = NativeUtils.GetVersion();
-        Preferences.SetString(InstallVersionPreference, version);
-        Preferences.Save();
-        SetUserProperty("install_version", version);
-        SetUserProperty("install_time", KitClock.UtcNow.ToString("yyyyMMddHH", CultureInfo.InvariantCulture));
+        string time = KitClock.UtcNow.ToString("yyyyMMddHH", CultureInfo.InvariantCulture);
+
+        // The version marks the properties as sent, so it is stored only once they went out: a launch
+        // that ends before consent, or drops its queue, sends them again on the next one.
+        Enqueue(() =>
+        {
+            CallModules(m => m.SetUserProperty("install_version", version));
+            CallModules(m => m.SetUserProperty("install_time", time));
+            Preferences.SetString(InstallVersionPreference, version);
+            Preferences.Save();
+        });
     }
 
     public void LogEvent(string name) => Deliver(m => m.LogEvent(name));
@@ -83,6 +92,7 @@ public sealed class AnalyticsManager : MultiModuleManagerBase<AnalyticsManager, 
 
     public void SetPrivacyStatus(PrivacyStatus status)
     {
+        privacyStatus = status;
         foreach (AnalyticsModule module in Modules)
         {
             module.SetPrivacyStatus(status != PrivacyStatus.Rejected);
@@ -92,25 +102,39 @@ public sealed class AnalyticsManager : MultiModuleManagerBase<AnalyticsManager, 
     protected override void init()
     {
         base.init();
-        GDPRConsentManager.RegisterInitializeCallback(() =>
-        {
-            contented = true;
-            while (waitingActionList.First is { } first)
-            {
-                waitingActionList.RemoveFirst();
-                first.Value();
-            }
-        });
+
+        // The decision is heard before the queue runs (the gate tells receivers first, and an open gate
+        // tells this receiver as it registers), so a rejected queue is dropped rather than sent.
         GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Analytics, this);
+        GDPRConsentManager.RegisterInitializeCallback(Consented);
     }
 
-    private void Deliver(Action<AnalyticsModule> call) => Enqueue(() =>
+    private void Consented()
+    {
+        contented = true;
+        if (privacyStatus == PrivacyStatus.Rejected)
+        {
+            Debug.Log($"Analytics was rejected: {waitingActionList.Count} calls made before consent are dropped.");
+            waitingActionList.Clear();
+            return;
+        }
+
+        while (waitingActionList.First is { } first)
+        {
+            waitingActionList.RemoveFirst();
+            first.Value();
+        }
+    }
+
+    private void Deliver(Action<AnalyticsModule> call) => Enqueue(() => CallModules(call));
+
+    private void CallModules(Action<AnalyticsModule> call)
     {
         foreach (AnalyticsModule module in Modules.ToArray())
         {
             call(module);
         }
-    });
+    }
 
     private void DeliverTo<TModule>(Action<TModule> call)
         where TModule : AnalyticsModule => Enqueue(() =>

@@ -17,6 +17,9 @@ public sealed class TrackingManager : MultiModuleManagerBase<TrackingManager, Tr
     protected override void init()
     {
         base.init();
+
+        // The decision first, also when the gate is already open: the SDK is switched before it is hooked up.
+        GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Analytics, this);
         GDPRConsentManager.RegisterInitializeCallback(() =>
         {
             OnConversion += installSource => AnalyticsManager.Instance?.SetInstallSource(installSource);
@@ -25,6 +28,5 @@ public sealed class TrackingManager : MultiModuleManagerBase<TrackingManager, Tr
                 module.SetOnConversion(network => OnConversion?.Invoke(network));
             }
         });
-        GDPRConsentManager.RegisterPrivacyStatusReceiver(PrivacyType.Analytics, this);
     }
 }

@@ -2,7 +2,7 @@ namespace Kestrova;
 
 /// <summary>
 /// The consent gate. At start it learns whether the user is in the EEA, shows the consent dialog when
-/// needed and then opens: queued start actions run and every receiver hears its status.
+/// needed and then opens: every receiver hears its status, then the queued start actions run.
 /// </summary>
 public static class GDPRConsentManager
 {
@@ -178,14 +178,24 @@ public static class GDPRConsentManager
         lock (lockObj)
         {
             initialized = true;
+
+            // Every receiver hears the decision before any start action runs: what a manager queued before
+            // consent must never reach a service the user has just switched off.
+            NotifyReceivers();
             Action[] queued = [.. consentedCallbackQueue];
             consentedCallbackQueue.Clear();
             foreach (Action action in queued)
             {
-                action();
+                // One broken service must not keep the others from starting.
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
-
-            NotifyReceivers();
         }
     }
 #pragma warning restore IDE1006
@@ -197,7 +207,14 @@ public static class GDPRConsentManager
             PrivacyStatus status = GetStatus(type);
             foreach (PrivacyStatusReceiver receiver in receivers.ToArray())
             {
-                receiver.SetPrivacyStatus(status);
+                try
+                {
+                    receiver.SetPrivacyStatus(status);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
         }
     }
