@@ -64,11 +64,27 @@ public class AnalyticsLogTests : GameTest
 
         JsonElement line = Assert.Single(ReadLines());
         Assert.Equal("2026-03-04T05:06:07Z", line.GetProperty("utc").GetString());
-        using JsonDocument withoutTime = JsonDocument.Parse(expected);
-        foreach (JsonProperty property in withoutTime.RootElement.EnumerateObject())
-        {
-            Assert.Equal(property.Value.GetRawText(), line.GetProperty(property.Name).GetRawText());
-        }
+        AssertLine(expected, line);
+    }
+
+    [Theory]
+    [MemberData(nameof(SdkCalls))]
+    public void ASwitchedOffSdkKeepsNothingButItsStartAndSwitchesUntilSwitchedOn(Action<FirebaseAnalyticsPlugin, AdjustPlugin> call, string expected)
+    {
+        var firebase = new FirebaseAnalyticsPlugin_Desktop();
+        var adjust = new AdjustPlugin_Desktop(log, TimeSpan.FromHours(1), "organic");
+        firebase.SetPrivacyStatus(false);
+        adjust.SetPrivacyStatus(false);
+
+        call(firebase, adjust);
+        using JsonDocument expectedLine = JsonDocument.Parse(expected);
+        bool kept = expectedLine.RootElement.GetProperty("call").GetString() is "initialize" or "setEnabled";
+        Assert.Equal(kept ? 3 : 2, ReadLines().Count);
+
+        firebase.SetPrivacyStatus(true);
+        adjust.SetPrivacyStatus(true);
+        call(firebase, adjust);
+        AssertLine(expected, ReadLines()[^1]);
     }
 
     [Fact]
@@ -137,6 +153,16 @@ public class AnalyticsLogTests : GameTest
         Application.PersistentDataPath = Path.Combine(blocker, "data");
         plugin.LogEvent("lost_2");
         Assert.Equal(2, capture.Errors.Count());
+    }
+
+    /// <summary>Every property of <paramref name="expected"/> (the time left out) is the line's.</summary>
+    private static void AssertLine(string expected, JsonElement line)
+    {
+        using JsonDocument withoutTime = JsonDocument.Parse(expected);
+        foreach (JsonProperty property in withoutTime.RootElement.EnumerateObject())
+        {
+            Assert.Equal(property.Value.GetRawText(), line.GetProperty(property.Name).GetRawText());
+        }
     }
 
     private List<JsonElement> ReadLines()

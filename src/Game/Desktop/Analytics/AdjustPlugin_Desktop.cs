@@ -3,7 +3,8 @@ using Kestrova;
 namespace BulletWeave.Desktop;
 
 /// <summary>
-/// The attribution SDK on the desktop: every call becomes an "adjust" line of the analytics log, and the
+/// The attribution SDK on the desktop: every call becomes an "adjust" line of the analytics log (while the
+/// SDK is switched off only the switch itself, as the real SDK tracks nothing then), and the
 /// install is attributed as organic (there is no store or ad network to ask) shortly after start. As with
 /// the real SDK, the answer comes from a worker thread and is handed to the main thread before any
 /// conversion callback runs; a callback registered after the answer came gets it on the next frame.
@@ -24,6 +25,9 @@ public sealed class AdjustPlugin_Desktop : AdjustPlugin
     private SynchronizationContext? mainThread;
     private string? network;
     private bool started;
+
+    // On until the consent flow says otherwise, as the SDK starts; read by any thread that tracks.
+    private volatile bool enabled = true;
 
     /// <summary>Completes once the attribution is known and handed on (tests wait on it).</summary>
     internal Task Attributed { get; private set; } = Task.CompletedTask;
@@ -77,9 +81,19 @@ public sealed class AdjustPlugin_Desktop : AdjustPlugin
         }
     }
 
-    public void SetPrivacyStatus(bool status) => log.Write(Sdk, "setEnabled", "enabled", status);
+    public void SetPrivacyStatus(bool status)
+    {
+        enabled = status;
+        log.Write(Sdk, "setEnabled", "enabled", status);
+    }
 
-    public void LogEvent(string token, AnalyticsParameter[] parameters) => log.Write(Sdk, "trackEvent", token, parameters);
+    public void LogEvent(string token, AnalyticsParameter[] parameters)
+    {
+        if (enabled)
+        {
+            log.Write(Sdk, "trackEvent", token, parameters);
+        }
+    }
 
     private static SynchronizationContext? CaptureMainThread() =>
         World.CurrentOrNull is { IsDisposed: false } world ? world.MainThread : SynchronizationContext.Current;
