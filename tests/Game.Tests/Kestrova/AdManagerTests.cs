@@ -146,6 +146,48 @@ public class AdManagerTests : AdKitTest
         Assert.Equal(1920f - 60f, placed.YMax, 1);
     }
 
+    // Screen rects in units of the default 1080 x 1920 screen, 3 a dp; y is the distance of the top from the screen's top.
+    [Theory]
+    [InlineData(BannerAdSize.Size_Banner, 10, 20, 30f, 60f, 1050f, 150f)]
+    [InlineData(BannerAdSize.Size_Banner, -5, -7, 0f, 0f, 1080f, 150f)]
+    [InlineData(BannerAdSize.Size_Banner, 10, 5000, 30f, 1770f, 1050f, 150f)]
+    [InlineData(BannerAdSize.Size_Rectangle, 10, 20, 30f, 60f, 900f, 750f)]
+    [InlineData(BannerAdSize.Size_Rectangle, 500, 500, 180f, 1170f, 900f, 750f)]
+    public void APlacedBannerStaysOnTheScreen(BannerAdSize size, int x, int y, float left, float top, float width, float height)
+    {
+        UnitOf(AdCategory.Banner).AdSize = size;
+        StartAds();
+        Ads.ShowBannerAd(AdCategory.Banner);
+        Ads.ShowBannerBack(AdCategory.Banner);
+        Ads.SetBannerAdPosition(AdCategory.Banner, x, y);
+        Settle();
+
+        Rect strip = ((RectTransform)Banner().Strip.Transform).GetScreenRect();
+        Assert.Equal(left, strip.x, 1);
+        Assert.Equal(top, 1920f - strip.YMax, 1);
+        Assert.Equal(width, strip.width, 1);
+        Assert.Equal(height, strip.height, 1);
+    }
+
+    [Fact]
+    public void APlacedBannerIsFittedAgainWhenTheWindowShrinks()
+    {
+        Screen.SetSize(1080, 2400);
+        StartAds();
+        Ads.ShowBannerAd(AdCategory.Banner);
+        Ads.SetBannerAdPosition(AdCategory.Banner, 10, 700);
+        Settle();
+        Host.Run(1);
+        Assert.Equal(2400f - 2100f, Banner().Container.GetScreenRect().YMax, 1);
+
+        // 800 dp high before, 640 now: the strip moves up to end at the bottom edge.
+        Screen.SetSize(1080, 1920);
+        Host.Run(2);
+        Rect placed = Banner().Container.GetScreenRect();
+        Assert.Equal(0f, placed.y, 1);
+        Assert.Equal(30f, placed.x, 1);
+    }
+
     [Fact]
     public void AStripColourBecomesTheDefaultOfLaterStripsUnlessBannersWereOffWhenAsked()
     {

@@ -5,7 +5,8 @@ namespace BulletWeave.Desktop;
 /// <summary>
 /// A banner unit's view: a container holding a plain strip (white until told otherwise, taking every
 /// touch) and the banner over it, both the banner's size. The banner shows its ad while it holds one;
-/// clicking it counts as an ad click. Hidden and docked at the top when made.
+/// clicking it counts as an ad click. Hidden and docked at the top when made. A banner placed at a
+/// position stays on the screen, also after the window is resized.
 /// </summary>
 public sealed class BannerAdView : Behaviour, IBannerSurface
 {
@@ -14,6 +15,8 @@ public sealed class BannerAdView : Behaviour, IBannerSurface
     private SimulatedAdView ad = null!;
     private InWindowAdPresenter presenter = null!;
     private BannerAdSize size;
+    private (int X, int Y)? placedDp;
+    private (float Width, float Height) placedOnScreenDp;
 
     public Image Strip { get; private set; } = null!;
 
@@ -46,11 +49,15 @@ public sealed class BannerAdView : Behaviour, IBannerSurface
             BannerAdPosition.BottomRight => new Vector2(1f, 0f),
             _ => new Vector2(0.5f, 0.5f),
         };
+        placedDp = null;
         Layout(point, Vector2.Zero);
     }
 
-    public void PlaceAt(int xDp, int yDp) =>
-        Layout(new Vector2(0f, 1f), new Vector2(xDp * InWindowAdPresenter.Density, -yDp * InWindowAdPresenter.Density));
+    public void PlaceAt(int xDp, int yDp)
+    {
+        placedDp = (xDp, yDp);
+        Place(xDp, yDp);
+    }
 
     internal static BannerAdView Create(Transform canvas, SimulatedAdView ad, BannerAdSize size, InWindowAdPresenter presenter)
     {
@@ -80,9 +87,32 @@ public sealed class BannerAdView : Behaviour, IBannerSurface
         {
             Content.GameObject.SetActive(filled);
         }
+
+        if (placedDp is { } at && presenter.ScreenSizeDp != placedOnScreenDp)
+        {
+            Place(at.X, at.Y);
+        }
     }
 
-    /// <summary>Sizes the container to the banner (a full side spans the screen) and places its pivot at <paramref name="point"/>.</summary>
+    /// <summary>
+    /// Puts the top-left corner (x, y) dp from the screen's, moved back as far as needed to keep the banner
+    /// on the screen. A full-width banner runs from x to the right edge, as the phone lays it out.
+    /// </summary>
+    private void Place(int xDp, int yDp)
+    {
+        (float screenW, float screenH) = presenter.ScreenSizeDp;
+        placedOnScreenDp = (screenW, screenH);
+        (float w, float h) = BannerLayout.SizeDp(size, MathF.Min(screenW, screenH));
+        float x = Math.Clamp(xDp, 0f, w == BannerLayout.Full ? screenW : MathF.Max(0f, screenW - w));
+        float y = Math.Clamp(yDp, 0f, MathF.Max(0f, screenH - h));
+        float d = InWindowAdPresenter.Density;
+        Layout(new Vector2(0f, 1f), new Vector2(x * d, -y * d));
+    }
+
+    /// <summary>
+    /// Sizes the container to the banner and places its pivot at <paramref name="point"/>, moved by
+    /// <paramref name="offset"/>; a full side spans the screen from the offset on.
+    /// </summary>
     private void Layout(Vector2 point, Vector2 offset)
     {
         (float screenW, float screenH) = presenter.ScreenSizeDp;
@@ -94,7 +124,7 @@ public sealed class BannerAdView : Behaviour, IBannerSurface
             rect.AnchorMin = new Vector2(0f, point.y);
             rect.AnchorMax = new Vector2(1f, point.y);
             rect.Pivot = new Vector2(0f, point.y);
-            rect.SizeDelta = new Vector2(0f, h * d);
+            rect.SizeDelta = new Vector2(-offset.x, h * d);
             rect.AnchoredPosition = offset;
         }
         else
