@@ -43,9 +43,11 @@ public sealed class DataDirectoryTests : IDisposable
     [Theory]
     [InlineData("a-file", "is a file, not a directory")]
     [InlineData("a-file/below", "cannot use")]
+    [InlineData("no-room-for-a-lock", "cannot use")]
     public void ADataDirectoryThatCannotBeUsedIsOneErrorLine(string name, string reason)
     {
         File.WriteAllText(Path.Combine(root, "a-file"), "not a directory");
+        Directory.CreateDirectory(Path.Combine(root, "no-room-for-a-lock", "bulletweave.lock"));
         string data = Path.Combine(root, name);
 
         using GameProcess game = GameProcess.Start(null, "--headless", "--frames", "5", "--data-dir", data);

@@ -25,8 +25,6 @@ internal static class LinuxFiles
     private const int DirectoryType = 0x4000;
     private const int BlockDeviceType = 0x6000;
     private const int RegularFileType = 0x8000;
-    private const int SymbolicLinkType = 0xA000;
-    private const int SocketType = 0xC000;
 
     private const int NotPermitted = 1;
     private const int NoSuchFile = 2;
@@ -74,9 +72,7 @@ internal static class LinuxFiles
                 CharacterDeviceType => "a character device",
                 DirectoryType => "a directory",
                 BlockDeviceType => "a block device",
-                SymbolicLinkType => "a symbolic link",
-                SocketType => "a socket",
-                _ => "of an unknown kind",
+                _ => "a special file",
             };
         }
         finally
@@ -102,9 +98,13 @@ internal static class LinuxFiles
         try
         {
             // Some file systems cannot flush a directory (EINVAL); there is nothing more to do on them.
-            if (Retry(() => Fsync(fd)) < 0 && Marshal.GetLastPInvokeError() is int errno && errno != InvalidArgument)
+            if (Retry(() => Fsync(fd)) < 0)
             {
-                throw Failure(errno, path);
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno != InvalidArgument)
+                {
+                    throw Failure(errno, path);
+                }
             }
         }
         finally
