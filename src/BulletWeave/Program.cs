@@ -26,8 +26,15 @@ public static class Program
             return 0;
         }
 
-        Application.PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataPath());
-        Directory.CreateDirectory(Application.PersistentDataPath);
+        // One game per data directory, held before anything in it is touched.
+        using DataDirectoryLock? dataDirectory = DataDirectoryLock.TryAcquire(options.DataDirectory ?? Application.DefaultDataPath(), out string? dataError);
+        if (dataDirectory == null)
+        {
+            Console.Error.WriteLine($"BulletWeave: {dataError}");
+            return 1;
+        }
+
+        Application.PersistentDataPath = dataDirectory.Directory;
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);

@@ -26,8 +26,6 @@ public sealed class DamagedSaveFileTests : SaveDataFixture
             { "encrypted, no key configured", [1, .. good[1..]] },
             { "compressed flag over plain data", [2, .. good[1..]] },
             { "bytes after the stream", [.. good, 11, 0] },
-            { "a string where a number belongs", [0, .. NrbfWriter.Write("7")] },
-            { "a record where a number belongs", [0, .. NrbfWriter.Write(new RoomStatusData())] },
             { "a compressed stream that inflates too far", [2, .. Gzip(new byte[SaveFileCodec.MaxFileBytes + 10])] },
         };
     }

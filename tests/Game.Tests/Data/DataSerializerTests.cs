@@ -250,6 +250,50 @@ public sealed class DataSerializerTests : SaveDataFixture
         Assert.Empty(Directory.GetFiles(DataSerializer.Instance.TemporaryDirectory));
     }
 
+    [Fact]
+    public void TheDirectoryIsFlushedAfterEachRenameAndDeletion()
+    {
+        var flushes = new List<string>();
+        DataSerializer.SetData("shield", true, true);
+        DataSerializer.Instance.FlushDirectory = directory =>
+        {
+            bool coinInPlace = File.Exists(FilePath("coin")) && SaveFileCodec.Decode(File.ReadAllBytes(FilePath("coin")), null, null) is 5;
+            flushes.Add($"{Path.GetFileName(directory)} coin={coinInPlace} shield={File.Exists(FilePath("shield"))}");
+        };
+
+        DataSerializer.SetData("coin", 5, true);
+        DataSerializer.RemoveData("shield", true);
+
+        Assert.Equal(new[] { "serialize_data coin=True shield=True", "serialize_data coin=True shield=False" }, flushes);
+    }
+
+    [Fact]
+    public void AFailedDirectoryFlushIsAWriteFailureAndTheValueIsWrittenAgain()
+    {
+        DataSerializer.Instance.FlushDirectory = _ => throw new IOException("Input/output error");
+        DataSerializer.SetData("coin", 5, false);
+
+        Assert.Throws<IOException>(() => DataSerializer.Apply());
+
+        Assert.Equal(new[] { "Filed to write file : key=coin", "Input/output error" }, Log.Errors);
+        var written = new List<string>();
+        DataSerializer.Instance.FlushDirectory = written.Add;
+        DataSerializer.Apply();
+        Assert.Equal(new[] { SaveDirectory }, written);
+    }
+
+    [Fact]
+    public void TheRealDirectoryFlushWorksAndReportsAMissingDirectory()
+    {
+        SaveFileAccess.FlushDirectory(SaveDirectory);
+
+        if (OperatingSystem.IsLinux())
+        {
+            var error = Assert.Throws<IOException>(() => SaveFileAccess.FlushDirectory(Path.Combine(DataDirectory, "missing")));
+            Assert.Contains("missing", error.Message);
+        }
+    }
+
     /// <summary>Values equal as stored: records by their lists.</summary>
     private sealed class StoredValueComparer : IEqualityComparer<object?>
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace BulletWeave;
 
 /// <summary>
@@ -139,26 +141,54 @@ public static partial class SaveData
     private static T GetOrAddData<T>(string key, T defaultValue)
         where T : notnull
     {
-        if (DataSerializer.TryGetData(key, out T? value) && value is not null)
+        if (TryGetStored(key, out T? value, out bool otherKind))
         {
             return value;
         }
 
-        DataSerializer.SetData(key, defaultValue, false);
+        if (!otherKind)
+        {
+            DataSerializer.SetData(key, defaultValue, false);
+        }
+
         return defaultValue;
     }
 
     private static T GetOrAddRecord<T>(string key)
         where T : class, new()
     {
-        if (DataSerializer.TryGetData(key, out T? record) && record != null)
+        if (TryGetStored(key, out T? record, out bool otherKind))
         {
             return record;
         }
 
         record = new T();
-        DataSerializer.SetData(key, record, false);
+        if (!otherKind)
+        {
+            DataSerializer.SetData(key, record, false);
+        }
+
         return record;
+    }
+
+    /// <summary>
+    /// The stored value of the key. A value of another kind (written by another build) is not ours to
+    /// drop: it is logged, stays stored, and the caller answers the default without storing it.
+    /// </summary>
+    private static bool TryGetStored<T>(string key, [NotNullWhen(true)] out T? value, out bool otherKind)
+    {
+        otherKind = false;
+        try
+        {
+            return DataSerializer.TryGetData(key, out value) && value is not null;
+        }
+        catch (InvalidCastException e)
+        {
+            Debug.LogError($"{e.Message} Reading the default and keeping the stored value.");
+            otherKind = true;
+            value = default;
+            return false;
+        }
     }
 
     /// <summary>An enumeration stored by name; empty, unknown or differently spelt names read as value 0.</summary>

@@ -9,9 +9,11 @@ namespace BulletWeave;
 /// <summary>
 /// A keyed object store on disk with an in-memory cache in front. Each key has one file, named by the
 /// SHA-256 of the key, holding a flags byte and the value's MS-NRBF stream. Writes change the cache;
-/// <see cref="Apply"/> writes them out, each file replaced atomically through a temporary file.
-/// A damaged or unreadable file never stops the game: it is logged, kept aside with a ".corrupt" suffix,
-/// and its key reads as absent.
+/// <see cref="Apply"/> writes them out, each file replaced atomically and durably through a temporary file.
+/// A file whose bytes do not decode never stops the game: it is logged, kept aside with a ".corrupt" suffix,
+/// and its key reads as absent. A file that cannot be read now (permissions, I/O, not a regular file) may
+/// be healthy: it is logged, its key reads as absent, and the file is left as it is for the rest of the run.
+/// A value of another type than asked for is the caller's mistake and a type error; nothing is lost.
 /// </summary>
 public sealed class DataSerializer
 {
@@ -29,6 +31,7 @@ public sealed class DataSerializer
     private readonly Dictionary<string, CacheData> cacheDict = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, string> fileNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
     private byte[]? keyBytes;
     private byte[]? ivBytes;
 
@@ -64,6 +67,12 @@ public sealed class DataSerializer
     /// <summary>Runs after a temporary file is written and before it replaces the saved file (crash tests).</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>Reads a save file: its bytes up to one past the largest readable file, or null when there is none.</summary>
+    internal Func<string, byte[]?> ReadFile { get; set; } = static path => SaveFileAccess.ReadRegularFile(path, SaveFileCodec.MaxFileBytes + 1);
+
+    /// <summary>Makes a directory's entries durable after a rename or deletion in it.</summary>
+    internal Action<string> FlushDirectory { get; set; } = SaveFileAccess.FlushDirectory;
+
     /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> in the cache; writes it when <paramref name="withApply"/>.</summary>
     /// <exception cref="ArgumentException">The value is not of a kind the store can write.</exception>
     public static void SetData(string key, object? data, bool withApply)
@@ -92,46 +101,39 @@ public sealed class DataSerializer
     }
 
     /// <summary>The value of <paramref name="key"/>, or the default of <typeparamref name="T"/> when absent or removed.</summary>
-    /// <exception cref="InvalidCastException">The value this process stored is of another type.</exception>
+    /// <exception cref="InvalidCastException">The stored value is of another type (it stays stored).</exception>
     public static T? GetData<T>(string key)
     {
-        DataSerializer store = Instance;
-        CacheData? entry = store.Entry(key);
-        return entry == null || entry.Disabled || !store.TryCast(key, entry, out T? value) ? default : value;
+        CacheData? entry = Instance.Entry(key);
+        return entry == null || entry.Disabled ? default : Cast<T>(key, entry);
     }
 
     /// <summary>The value of <paramref name="key"/> when one exists, otherwise <paramref name="defaultValue"/>.</summary>
-    /// <exception cref="InvalidCastException">The value this process stored is of another type.</exception>
+    /// <exception cref="InvalidCastException">The stored value is of another type (it stays stored).</exception>
     public static T? GetData<T>(string key, T defaultValue)
     {
-        DataSerializer store = Instance;
-        CacheData? entry = store.Entry(key);
+        CacheData? entry = Instance.Entry(key);
         if (entry == null)
         {
             return defaultValue;
         }
 
-        if (entry.Disabled)
-        {
-            return default;
-        }
-
-        return store.TryCast(key, entry, out T? value) ? value : defaultValue;
+        return entry.Disabled ? default : Cast<T>(key, entry);
     }
 
     /// <summary>True and the value when <paramref name="key"/> holds a live value of type <typeparamref name="T"/>.</summary>
-    /// <exception cref="InvalidCastException">The value this process stored is of another type.</exception>
+    /// <exception cref="InvalidCastException">The stored value is of another type (it stays stored).</exception>
     public static bool TryGetData<T>(string key, [MaybeNullWhen(false)] out T value)
     {
-        DataSerializer store = Instance;
-        CacheData? entry = store.Entry(key);
+        CacheData? entry = Instance.Entry(key);
         if (entry == null || entry.Disabled)
         {
             value = default;
             return false;
         }
 
-        return store.TryCast(key, entry, out value);
+        value = Cast<T>(key, entry)!;
+        return true;
     }
 
     /// <summary>True when the cache holds an entry for <paramref name="key"/> (a removed one too) or its file holds a value.</summary>
@@ -176,6 +178,7 @@ public sealed class DataSerializer
     {
         DataSerializer store = Instance;
         store.cacheDict.Clear();
+        store.unreadableKeys.Clear();
         if (Directory.Exists(store.saveDirectory))
         {
             foreach (string file in Directory.GetFiles(store.saveDirectory))
@@ -246,8 +249,26 @@ public sealed class DataSerializer
             return entry;
         }
 
+        if (unreadableKeys.Contains(key))
+        {
+            return null;
+        }
+
         string path = PathOf(key);
-        if (!File.Exists(path))
+        byte[]? image;
+        try
+        {
+            image = ReadFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damage: the file may be healthy and readable at the next start, so nothing replaces it now.
+            unreadableKeys.Add(key);
+            Debug.LogError($"Save file of key '{key}' cannot be read ({e.Message}); reading the key as absent and leaving the file as it is until the next start.");
+            return null;
+        }
+
+        if (image == null)
         {
             return null;
         }
@@ -255,23 +276,11 @@ public sealed class DataSerializer
         object value;
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > SaveFileCodec.MaxFileBytes)
-            {
-                SetAside(key, path, $"{length} bytes, more than any stored value");
-                return null;
-            }
-
-            value = SaveFileCodec.Decode(File.ReadAllBytes(path), keyBytes, ivBytes);
+            value = SaveFileCodec.Decode(image, keyBytes, ivBytes);
         }
         catch (InvalidDataException e)
         {
             SetAside(key, path, e.Message);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(key, path, $"cannot be read: {e.Message}");
             return null;
         }
 
@@ -280,26 +289,10 @@ public sealed class DataSerializer
         return entry;
     }
 
-    private bool TryCast<T>(string key, CacheData entry, [MaybeNullWhen(false)] out T value)
-    {
-        if (entry.Data is T typed)
-        {
-            value = typed;
-            return true;
-        }
-
-        string found = entry.Data?.GetType().Name ?? "nothing";
-        if (!entry.Saved)
-        {
-            throw new InvalidCastException($"Key '{key}' holds a {found}, not a {typeof(T).Name}.");
-        }
-
-        // The file holds a value of another kind than the game keeps under this key: damage, not data.
-        cacheDict.Remove(key);
-        SetAside(key, PathOf(key), $"holds a {found} where a {typeof(T).Name} belongs");
-        value = default;
-        return false;
-    }
+    private static T Cast<T>(string key, CacheData entry) =>
+        entry.Data is T typed
+            ? typed
+            : throw new InvalidCastException($"Key '{key}' holds a {entry.Data?.GetType().Name ?? "nothing"}, not a {typeof(T).Name}.");
 
     private void SetAside(string key, string path, string reason)
     {
@@ -348,6 +341,16 @@ public sealed class DataSerializer
 
     private void ApplyKey(string key)
     {
+        if (unreadableKeys.Contains(key))
+        {
+            if (cacheDict.TryGetValue(key, out CacheData? held) && !held.Saved)
+            {
+                Debug.LogWarning($"Not saving key '{key}': its file could not be read in this run and is left as it is.");
+            }
+
+            return;
+        }
+
         CacheData? entry = Entry(key);
         if (entry == null || entry.Saved)
         {
@@ -360,6 +363,7 @@ public sealed class DataSerializer
             try
             {
                 File.Delete(path);
+                FlushDirectory(saveDirectory);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -376,8 +380,9 @@ public sealed class DataSerializer
     }
 
     /// <summary>
-    /// Writes the file image to the temporary file, flushes it to the device, then renames it over the
-    /// saved file: a crash at any point leaves the old file or the new one, never neither.
+    /// Writes the file image to the temporary file, flushes it to the device, renames it over the saved
+    /// file and flushes the directory: a crash at any point leaves the old file or the new one, never
+    /// neither, and once this returns a power cut cannot bring the old one back.
     /// </summary>
     private void WriteFile(string key, object data)
     {
@@ -396,6 +401,7 @@ public sealed class DataSerializer
 
             BeforeReplace?.Invoke(key);
             File.Move(temporary, destination, overwrite: true);
+            FlushDirectory(saveDirectory);
         }
         catch (Exception e)
         {

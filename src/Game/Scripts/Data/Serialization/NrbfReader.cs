@@ -7,7 +7,8 @@ namespace BulletWeave;
 /// <summary>
 /// Reads a stored value back from its MS-NRBF stream through <see cref="NrbfDecoder"/>, mapping the decoded
 /// records onto the few kinds the save data stores. No type named in a stream is ever looked up or built:
-/// class records are matched by name against the known record layouts, and everything else is refused.
+/// class records are matched by simple class name (whatever library and namespace recorded them) against
+/// the known record layouts, and everything else is refused.
 /// Limits: the caller caps the payload's size; type names are kept to a few nodes; the records are walked
 /// to a fixed depth (record, list, string array) and an array longer than any list we write is refused
 /// before it is materialised.
@@ -62,7 +63,7 @@ internal static class NrbfReader
     private static object ReadRecord(ClassRecord record)
     {
         string className = record.TypeName.FullName;
-        StoredRecordLayout layout = StoredRecordLayout.ForClassName(className)
+        StoredRecordLayout layout = StoredRecordLayout.ForRecordedName(record.TypeName)
             ?? throw new InvalidDataException($"unknown class '{className}'");
         string[] members = layout.MemberNames;
         var lists = new List<string>[members.Length];

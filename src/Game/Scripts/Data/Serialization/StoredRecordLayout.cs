@@ -1,9 +1,12 @@
+using System.Reflection.Metadata;
+
 namespace BulletWeave;
 
 /// <summary>
 /// How one of the stored record classes maps onto its MS-NRBF class record: the class name, the names of
 /// its list-of-strings members in field order, and how to take the lists out and build the record again.
-/// Reading only ever builds one of these known classes, whatever a file says.
+/// Reading only ever builds one of these known classes, whatever a file says. Writing records our own
+/// library and full class name.
 /// </summary>
 internal sealed class StoredRecordLayout
 {
@@ -62,11 +65,15 @@ internal sealed class StoredRecordLayout
         return null;
     }
 
-    public static StoredRecordLayout? ForClassName(string className)
+    /// <summary>
+    /// The layout of a recorded class, known by its simple name alone: another build records the same
+    /// classes under its own library and namespace, and its saves must load here.
+    /// </summary>
+    public static StoredRecordLayout? ForRecordedName(TypeName recorded)
     {
         foreach (StoredRecordLayout layout in All)
         {
-            if (layout.ClassName == className)
+            if (layout.Type.Name == recorded.Name)
             {
                 return layout;
             }
