@@ -5,14 +5,15 @@ namespace BulletWeave.Benchmarks;
 
 /// <summary>
 /// Whole windowed frames (engine step, every camera drawn, buffer swap) with no frame-rate cap, either of
-/// the 3D showcase or of an empty view that is only cleared, with or without 4x MSAA. Needs a display
+/// the 3D showcase or of an empty view that is only cleared, with 4x MSAA, without, or as the game
+/// chooses by default (off under a software renderer). Needs a display
 /// (run under xvfb-run with -noreset, as each benchmark opens its own window).
 /// </summary>
 internal sealed class WindowFrameBenchmark : IBenchmark
 {
     private readonly RaylibHost host;
 
-    public WindowFrameBenchmark(int width, int height, bool showcase, bool msaa)
+    public WindowFrameBenchmark(int width, int height, bool showcase, bool? msaa)
     {
         host = CreateUncappedHost(width, height, msaa);
         if (showcase)
@@ -27,6 +28,7 @@ internal sealed class WindowFrameBenchmark : IBenchmark
         }
 
         host.Open();
+        Console.WriteLine($"{Name(width, showcase, msaa)}: {(host.Multisampled ? "4x MSAA" : "no MSAA")}");
         Baseline = showcase ? Name(width, false, msaa) : null;
     }
 
@@ -35,10 +37,10 @@ internal sealed class WindowFrameBenchmark : IBenchmark
     public int MeasuredOperations => 600;
     public string? Baseline { get; }
 
-    /// <summary>Every variant by name: window-{empty|showcase}-{540|1080}, plus -nomsaa.</summary>
+    /// <summary>Every variant by name: window-{empty|showcase}-{540|1080} as the game starts, plus -msaa and -nomsaa.</summary>
     public static IEnumerable<(string Name, Func<IBenchmark> Create)> All()
     {
-        foreach (bool msaa in new[] { true, false })
+        foreach (bool? msaa in new bool?[] { null, true, false })
         {
             foreach ((int w, int h) in new[] { (540, 960), (1080, 1920) })
             {
@@ -49,7 +51,7 @@ internal sealed class WindowFrameBenchmark : IBenchmark
     }
 
     /// <summary>A window host that draws as fast as it can, stepping exact 60ths.</summary>
-    internal static RaylibHost CreateUncappedHost(int width, int height, bool msaa) => new(new RaylibHostOptions
+    internal static RaylibHost CreateUncappedHost(int width, int height, bool? msaa) => new(new RaylibHostOptions
     {
         WindowWidth = width,
         WindowHeight = height,
@@ -62,6 +64,6 @@ internal sealed class WindowFrameBenchmark : IBenchmark
 
     public void Dispose() => host.Dispose();
 
-    private static string Name(int width, bool showcase, bool msaa) =>
-        $"window-{(showcase ? "showcase" : "empty")}-{width}{(msaa ? string.Empty : "-nomsaa")}";
+    private static string Name(int width, bool showcase, bool? msaa) =>
+        $"window-{(showcase ? "showcase" : "empty")}-{width}{msaa switch { true => "-msaa", false => "-nomsaa", null => string.Empty }}";
 }

@@ -11,7 +11,8 @@ public sealed record CommandLine
           --data-dir DIR     where saves, preferences and logs live
           --window WxH       window size in pixels (default 540x960)
           --fullscreen       start in fullscreen
-          --no-msaa          no 4x multisampling (much faster on software OpenGL)
+          --msaa             4x multisampling even on software OpenGL (on by default with a GPU)
+          --no-msaa          no 4x multisampling
           --seed N           seed the game's random draws
           --headless         run without a window
           --frames N         exit after N frames (each then lasts exactly 1/60 s)
@@ -28,7 +29,8 @@ public sealed record CommandLine
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
-    public bool NoMsaa { get; init; }
+    /// <summary>4x multisampling as asked; null lets the window choose by its renderer.</summary>
+    public bool? Msaa { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -78,8 +80,11 @@ public sealed record CommandLine
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
                     break;
+                case "--msaa":
+                    result = result with { Msaa = true };
+                    break;
                 case "--no-msaa":
-                    result = result with { NoMsaa = true };
+                    result = result with { Msaa = false };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

@@ -96,7 +96,7 @@ public static class Program
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             Fullscreen = options.Fullscreen,
-            Msaa = !options.NoMsaa,
+            Msaa = options.Msaa,
             FrameLimit = frames,
             ScreenshotPath = options.ScreenshotPath,
 

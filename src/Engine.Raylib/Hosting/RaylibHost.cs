@@ -37,6 +37,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The renderer, once the window is open.</summary>
     public SceneRenderer? Renderer => renderer;
 
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -156,19 +159,9 @@ public sealed class RaylibHost : IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
-        }
-
+        MsaaChoice msaa = InitWindow(out string? glRenderer);
+        Multisampled = msaa.Enabled;
+        Debug.Log(msaa.Describe(glRenderer));
         windowOpen = true;
 
         Rl.SetWindowMinSize(90, 160);
@@ -203,6 +196,46 @@ public sealed class RaylibHost : IDisposable
         }
 
         Debug.Log($"Window open: {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}");
+    }
+
+    /// <summary>
+    /// Opens the window with the multisampling asked for. Not asked, a hidden window without it is opened
+    /// first to learn the renderer: kept and shown under a software renderer, else replaced by one with
+    /// 4x MSAA, since the hint only counts before a window exists (and raylib keeps the flags it was given).
+    /// </summary>
+    private MsaaChoice InitWindow(out string? glRenderer)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa is bool asked)
+        {
+            Rl.SetConfigFlags(asked ? flags | ConfigFlags.Msaa4xHint : flags);
+            Create(options);
+            glRenderer = GlRendererName.Read();
+            return MsaaChoice.For(asked, glRenderer);
+        }
+
+        Rl.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Create(options);
+        glRenderer = GlRendererName.Read();
+        MsaaChoice choice = MsaaChoice.For(null, glRenderer);
+        if (choice.Enabled)
+        {
+            Rl.CloseWindow();
+            Rl.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Create(options);
+        }
+
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        return choice;
+
+        static void Create(RaylibHostOptions options)
+        {
+            Rl.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+            if (!Rl.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+            }
+        }
     }
 
     private static void HandleWindowKeys()

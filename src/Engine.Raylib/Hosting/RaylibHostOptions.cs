@@ -19,5 +19,6 @@ public sealed record RaylibHostOptions
     /// <summary>Step the world by this much per frame instead of the measured frame time (repeatable runs).</summary>
     public float? FixedDelta { get; init; }
 
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling: on, off, or null to choose by the GL renderer (off when it draws in software).</summary>
+    public bool? Msaa { get; init; }
 }

@@ -6,29 +6,20 @@ namespace BulletWeave.Engine.Raylib;
 
 public sealed unsafe partial class SceneRenderer
 {
-    private static readonly Comparison<DrawItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly Comparison<DrawItem> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
-
-    private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
-    private DrawItem[] transparent = new DrawItem[64];
-    private DrawItem[] opaque = new DrawItem[64];
-    private int transparentCount;
-    private int opaqueCount;
+    private readonly Vector3[] corners = new Vector3[4];
+    private Camera? currentCamera;
+    private bool cameraToTexture;
+    private Numerics.Vector2 outlineScale;
+    private float outlinePixels;
+    private Vector3 cameraRight;
+    private Vector3 cameraUp;
+    private Vector3 cameraForward;
     private int lastUnlit = -1;
     private int lastReceive = -1;
     private int lastTextured = -1;
 
-    private readonly Vector3[] corners = new Vector3[4];
-
-    private enum ItemKind
-    {
-        Mesh,
-        Line,
-        Particles,
-        Sprite,
-    }
-
-    private void DrawCamera(RenderRegistry scene, Camera camera, int width, int height)
+    /// <summary>The camera's matrices and eye for a pass of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    private void BeginCamera(Camera camera, int width, int height)
     {
         float aspect = (float)width / height;
         Vector3 eye = camera.Transform.Position;
@@ -37,158 +28,78 @@ public sealed unsafe partial class SceneRenderer
         SceneShaders.SetVec3(shaders.Lit, shaders.LitViewPos, RaylibSpace.ToRaylib(eye));
         SceneShaders.SetVec3(shaders.Batch, shaders.BatchViewPos, RaylibSpace.ToRaylib(eye));
         lastUnlit = lastReceive = lastTextured = -1;
-        camera.GetFrustumPlanes(planes);
-        bool outlines = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
-        var outlineScale = new Numerics.Vector2(2f / width, 2f / height);
-        float outlinePixels = width / 1080f;
-
-        // Opaque meshes near to far (hidden pixels then fail the depth test before shading); everything
-        // see-through far to near after them.
-        transparentCount = 0;
-        opaqueCount = 0;
-        IReadOnlyList<Renderer> renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            Renderer renderer = renderers[i];
-            if (!camera.Sees(renderer.GameObject.Layer))
-            {
-                continue;
-            }
-
-            Bounds bounds = renderer.Bounds;
-            if (!Camera.Intersects(planes, bounds))
-            {
-                continue;
-            }
-
-            if (renderer is LineRenderer or SpriteRenderer)
-            {
-                Add(ref transparent, ref transparentCount, renderer is LineRenderer ? ItemKind.Line : ItemKind.Sprite, renderer, 0, bounds.center, eye);
-                continue;
-            }
-
-            Material?[] materials = renderer.sharedMaterials;
-            for (int m = 0; m < materials.Length; m++)
-            {
-                if (materials[m] is { } material)
-                {
-                    if (material.Blend == BlendMode.Opaque)
-                    {
-                        Add(ref opaque, ref opaqueCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
-                    }
-                    else
-                    {
-                        Add(ref transparent, ref transparentCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
-                    }
-                }
-            }
-        }
-
-        Span<DrawItem> solid = opaque.AsSpan(0, opaqueCount);
-        solid.Sort(nearestFirst);
-        for (int i = 0; i < solid.Length; i++)
-        {
-            var renderer = (Renderer)solid[i].Target;
-            if (Prepare(renderer, outlines, out GpuMesh? gpu, out Numerics.Matrix4x4 model, out Outline? outline))
-            {
-                DrawLit(renderer, renderer.sharedMaterials[solid[i].Material]!, gpu!, model);
-                if (outline != null)
-                {
-                    DrawHull(gpu!, model, outline, outlineScale * (outline.width * outlinePixels));
-                }
-            }
-        }
-
-        Array.Clear(opaque, 0, opaqueCount);
-
-        DrawBlobShadows(scene, camera);
-
-        IReadOnlyList<ParticleSystem> systems = scene.ParticleSystems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            ParticleSystem system = systems[i];
-            if (system.ParticleCount > 0 && camera.Sees(system.GameObject.Layer) && Camera.Intersects(planes, system.Bounds))
-            {
-                Add(ref transparent, ref transparentCount, ItemKind.Particles, system, 0, system.Bounds.center, eye);
-            }
-        }
-
-        DrawTransparent(camera, outlines, outlineScale * outlinePixels);
-        End3D();
+        currentCamera = camera;
+        outlineScale = new Numerics.Vector2(2f / width, 2f / height);
+        outlinePixels = width / 1080f;
+        cameraRight = rotation * Vector3.Right;
+        cameraUp = rotation * Vector3.Up;
+        cameraForward = rotation * Vector3.Forward;
     }
 
-    private static void Add(ref DrawItem[] items, ref int count, ItemKind kind, Component target, int material, Vector3 center, Vector3 eye)
+    void ISceneDrawSink.DrawOpaque(Renderer renderer, int material)
     {
-        if (count == items.Length)
+        if (Prepare(renderer, false, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
-            Array.Resize(ref items, items.Length * 2);
+            DrawLit(renderer, renderer.sharedMaterials[material]!, gpu!, model);
         }
-
-        items[count++] = new DrawItem(kind, target, material, (center - eye).SqrMagnitude);
     }
 
-    private void DrawTransparent(Camera camera, bool outlines, Numerics.Vector2 outlineUnit)
+    void ISceneDrawSink.DrawOutline(Renderer renderer, Outline outline)
     {
-        Span<DrawItem> items = transparent.AsSpan(0, transparentCount);
-        items.Sort(farthestFirst);
-        Quaternion rotation = camera.Transform.Rotation;
-        Vector3 right = rotation * Vector3.Right;
-        Vector3 up = rotation * Vector3.Up;
-        Vector3 forward = rotation * Vector3.Forward;
-        for (int i = 0; i < items.Length; i++)
+        if (Prepare(renderer, true, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
-            DrawItem item = items[i];
-            switch (item.Kind)
-            {
-                case ItemKind.Mesh:
-                    var renderer = (Renderer)item.Target;
-                    Material material = renderer.sharedMaterials[item.Material]!;
-                    if (Prepare(renderer, outlines, out GpuMesh? gpu, out Numerics.Matrix4x4 model, out Outline? outline))
-                    {
-                        DrawSeeThrough(renderer, material, gpu!, model, outline, outline == null ? default : outlineUnit * outline.width);
-                    }
-
-                    break;
-                case ItemKind.Line:
-                    var line = (LineRenderer)item.Target;
-                    Material? lineMaterial = line.SharedMaterial;
-                    BeginBatch(lineMaterial?.Blend ?? BlendMode.Transparent);
-                    immediate.Ribbon(line, camera.Transform.Position, forward, camera.orthographic, lineMaterial == null ? Color.White : line.TintFor(lineMaterial), TextureOf(lineMaterial));
-                    EndBatch();
-                    break;
-                case ItemKind.Sprite:
-                    DrawSprite((SpriteRenderer)item.Target);
-                    break;
-                case ItemKind.Particles:
-                    var system = (ParticleSystem)item.Target;
-                    BeginBatch(system.material?.Blend ?? BlendMode.Transparent);
-                    immediate.Particles(system, right, up, system.material?.Color ?? Color.White, system.material?.MainTexture == null ? particleDot.Id : TextureOf(system.material));
-                    EndBatch();
-                    break;
-            }
+            DrawHull(gpu!, model, outline, outlineScale * (outline.width * outlinePixels));
         }
-
-        Array.Clear(transparent, 0, transparentCount);
-        transparentCount = 0;
     }
 
-    /// <summary>The GPU mesh and model matrix of a mesh or skinned renderer, and its outline if this camera draws one.</summary>
-    private bool Prepare(Renderer renderer, bool outlines, out GpuMesh? gpu, out Numerics.Matrix4x4 model, out Outline? outline)
+    void ISceneDrawSink.DrawTransparent(Renderer renderer, int material, Outline? outline)
     {
-        outline = outlines && renderer.GetComponent<Outline>() is { IsActiveAndEnabled: true } o && o.width > 0f ? o : null;
+        if (Prepare(renderer, outline != null, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
+        {
+            Numerics.Vector2 outlineUnit = outlineScale * outlinePixels;
+            DrawSeeThrough(renderer, renderer.sharedMaterials[material]!, gpu!, model, outline, outline == null ? default : outlineUnit * outline.width);
+        }
+    }
+
+    void ISceneDrawSink.DrawLine(LineRenderer line)
+    {
+        Camera camera = currentCamera!;
+        Material? lineMaterial = line.SharedMaterial;
+        BeginBatch(lineMaterial?.Blend ?? BlendMode.Transparent);
+        immediate.Ribbon(line, camera.Transform.Position, cameraForward, camera.orthographic, lineMaterial == null ? Color.White : line.TintFor(lineMaterial), TextureOf(lineMaterial));
+        EndBatch();
+    }
+
+    void ISceneDrawSink.DrawParticles(ParticleSystem system)
+    {
+        BeginBatch(system.material?.Blend ?? BlendMode.Transparent);
+        immediate.Particles(system, cameraRight, cameraUp, system.material?.Color ?? Color.White, system.material?.MainTexture == null ? particleDot.Id : TextureOf(system.material));
+        EndBatch();
+    }
+
+    void ISceneDrawSink.BeginBlobShadows() => BeginBatch(BlendMode.Transparent);
+
+    void ISceneDrawSink.DrawBlobShadow(Vector3 center, float diameter, float opacity) =>
+        immediate.GroundDisc(center + new Vector3(0f, 0.02f, 0f), diameter, opacity, blobDisc.Id);
+
+    void ISceneDrawSink.EndBlobShadows() => EndBatch();
+
+    /// <summary>The GPU mesh and model matrix of a mesh or skinned renderer, with its outline hull when asked.</summary>
+    private bool Prepare(Renderer renderer, bool withHull, out GpuMesh? gpu, out Numerics.Matrix4x4 model)
+    {
         switch (renderer)
         {
             case MeshRenderer { mesh: { } mesh }:
                 gpu = Resources.Mesh(mesh);
                 model = RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
-                if (outline != null)
+                if (withHull)
                 {
                     gpu?.EnsureHull(mesh);
                 }
 
                 return gpu != null;
             case SkinnedMeshRenderer skinned:
-                gpu = Resources.Figure(skinned, outline != null);
+                gpu = Resources.Figure(skinned, withHull);
                 model = RaylibSpace.ModelMatrix(Numerics.Matrix4x4.Identity);
                 return gpu != null;
             default:
@@ -258,7 +169,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
-    private void DrawSprite(SpriteRenderer sprite)
+    void ISceneDrawSink.DrawSprite(SpriteRenderer sprite)
     {
         if (sprite.sprite is not { } picture || !Resources.TryGetTexture(picture.Texture, out Raylib_cs.Texture2D texture))
         {
@@ -290,33 +201,6 @@ public sealed unsafe partial class SceneRenderer
         Color tint = material == null ? sprite.color : sprite.color * sprite.TintFor(material);
         BeginBatch(material?.Blend ?? BlendMode.Transparent);
         immediate.Quad(corners, u0, bottom, u1, top, tint, texture.Id);
-        EndBatch();
-    }
-
-    private void DrawBlobShadows(RenderRegistry scene, Camera camera)
-    {
-        IReadOnlyList<BlobShadow> blobs = scene.BlobShadows;
-        if (blobs.Count == 0)
-        {
-            return;
-        }
-
-        BeginBatch(BlendMode.Transparent);
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            BlobShadow blob = blobs[i];
-            if (!camera.Sees(blob.GameObject.Layer))
-            {
-                continue;
-            }
-
-            (Vector3 center, float diameter, float opacity) = blob.Evaluate();
-            if (opacity > 0f && diameter > 0f)
-            {
-                immediate.GroundDisc(center + new Vector3(0f, 0.02f, 0f), diameter, opacity, blobDisc.Id);
-            }
-        }
-
         EndBatch();
     }
 
@@ -380,6 +264,4 @@ public sealed unsafe partial class SceneRenderer
         material.MainTexture != null && Resources.TryGetTexture(material.MainTexture, out Raylib_cs.Texture2D gpu) ? gpu : GpuResources.White;
 
     private uint TextureOf(Material? material) => material == null ? Rlgl.GetTextureIdDefault() : TextureFor(material).Id;
-
-    private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance);
 }

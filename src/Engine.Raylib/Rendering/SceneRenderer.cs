@@ -8,12 +8,11 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace BulletWeave.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's cameras: first those with a target texture, in order of depth, then the rest onto
-/// the game view, in order of depth. Each draws its opaque meshes (lit, flat, fogged, shadowed by the
-/// sun's shadow map), outlines, blob shadows, then transparent meshes, lines and particles from far to
-/// near. It only reads the scene. Needs an open window.
+/// Draws the world's cameras on the GPU in the order <see cref="SceneDrawOrder"/> sends them: meshes lit,
+/// flat, fogged and shadowed by the sun's shadow map, outlines as inverted hulls, blob shadows, lines,
+/// sprites and particles in batches. It only reads the scene. Needs an open window.
 /// </summary>
-public sealed unsafe partial class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -21,12 +20,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly SceneShaders shaders;
     private readonly ShadowMap shadowMap;
     private readonly ImmediateDrawer immediate = new();
+    private readonly SceneDrawOrder drawOrder = new();
     private readonly RlTexture particleDot;
     private readonly RlTexture blobDisc;
     private RlMaterial litMaterial;
     private RlMaterial depthMaterial;
     private RlMaterial outlineMaterial;
-    private Camera[] cameraOrder = new Camera[4];
     private bool shadowsThisFrame;
 
     public SceneRenderer()
@@ -58,40 +57,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         Resources.BeginFrame();
         MeshDrawCalls = 0;
-        int cameraCount = SortCameras(scene.Cameras);
-        SetFrameUniforms(scene);
-        RenderShadows(scene);
-
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < cameraCount; i++)
-            {
-                Camera camera = cameraOrder[i];
-                bool toTexture = camera.targetTexture != null;
-                if (toTexture != (pass == 0))
-                {
-                    continue;
-                }
-
-                try
-                {
-                    if (toTexture)
-                    {
-                        RenderToTexture(scene, camera);
-                    }
-                    else
-                    {
-                        RenderToView(scene, camera, view);
-                    }
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-        }
-
-        Array.Clear(cameraOrder, 0, cameraCount);
+        drawOrder.Emit(scene, view, this);
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
@@ -122,32 +88,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private static Numerics.Vector3 Rgb(Color c, float scale = 1f) => new(c.r * scale, c.g * scale, c.b * scale);
 
-    /// <summary>Enabled cameras by depth, keeping enabling order for equal depths.</summary>
-    private int SortCameras(IReadOnlyList<Camera> cameras)
-    {
-        int n = cameras.Count;
-        if (cameraOrder.Length < n)
-        {
-            cameraOrder = new Camera[Math.Max(n, cameraOrder.Length * 2)];
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            Camera camera = cameras[i];
-            int j = i - 1;
-            while (j >= 0 && cameraOrder[j].depth > camera.depth)
-            {
-                cameraOrder[j + 1] = cameraOrder[j];
-                j--;
-            }
-
-            cameraOrder[j + 1] = camera;
-        }
-
-        return n;
-    }
-
-    private void SetFrameUniforms(RenderRegistry scene)
+    void ISceneDrawSink.BeginFrame(RenderRegistry scene)
     {
         var fogParams = new Numerics.Vector4(
             !RenderSettings.Fog ? 0f : RenderSettings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
@@ -166,29 +107,50 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 direction = sun?.Direction ?? new Vector3(0.3f, -1f, 0.4f).Normalized;
         SceneShaders.SetVec3(shaders.Lit, shaders.LitLightDir, RaylibSpace.ToRaylib(direction));
         SceneShaders.SetVec3(shaders.Lit, shaders.LitLightColor, sun == null ? Numerics.Vector3.Zero : Rgb(sun.color, sun.intensity));
+        shadowsThisFrame = false;
+        SceneShaders.SetVec3(shaders.Lit, shaders.LitShadowParams, Numerics.Vector3.Zero);
     }
 
-    private void RenderToTexture(RenderRegistry scene, Camera camera)
+    bool ISceneDrawSink.BeginCamera(Camera camera, GameView view)
     {
-        if (!Resources.TryGetTarget(camera.targetTexture!, out RenderTexture2D target))
+        int width, height;
+        if (camera.targetTexture is { } texture)
         {
-            return;
+            if (!Resources.TryGetTarget(texture, out RenderTexture2D target))
+            {
+                return false;
+            }
+
+            Rl.BeginTextureMode(target);
+            cameraToTexture = true;
+            width = texture.Width;
+            height = texture.Height;
+            Clear(camera, 0, 0, width, height);
+        }
+        else
+        {
+            // OpenGL counts viewport rows from the bottom of the window.
+            int y = Rl.GetRenderHeight() - view.Y - view.Height;
+            Rlgl.Viewport(view.X, y, view.Width, view.Height);
+            cameraToTexture = false;
+            width = view.Width;
+            height = view.Height;
+            Clear(camera, view.X, y, width, height);
         }
 
-        Rl.BeginTextureMode(target);
-        int w = camera.targetTexture!.Width, h = camera.targetTexture.Height;
-        Clear(camera, 0, 0, w, h);
-        DrawCamera(scene, camera, w, h);
-        Rl.EndTextureMode();
+        BeginCamera(camera, width, height);
+        return true;
     }
 
-    private void RenderToView(RenderRegistry scene, Camera camera, GameView view)
+    void ISceneDrawSink.EndCamera()
     {
-        // OpenGL counts viewport rows from the bottom of the window.
-        int y = Rl.GetRenderHeight() - view.Y - view.Height;
-        Rlgl.Viewport(view.X, y, view.Width, view.Height);
-        Clear(camera, view.X, y, view.Width, view.Height);
-        DrawCamera(scene, camera, view.Width, view.Height);
+        End3D();
+        if (cameraToTexture)
+        {
+            Rl.EndTextureMode();
+        }
+
+        currentCamera = null;
     }
 
     private static void Clear(Camera camera, int x, int y, int width, int height)

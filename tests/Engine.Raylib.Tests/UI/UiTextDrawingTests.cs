@@ -60,6 +60,28 @@ public class UiTextDrawingTests : UiRenderTest
         Assert.Equal(1.362f * Em * 1.5f, by0 - ay0, 1);
     }
 
+    [Theory]
+    [InlineData("HHH HHH", "HHH", 3)]
+    [InlineData(TestFonts.Chinese, "点击", 2)]
+    public void AWrappedLabelDrawsEachLineCentredOneLineHeightBelowTheLast(string content, string firstLine, int firstLineLetters)
+    {
+        RectTransform canvas = CreateCanvas();
+        float lineWidth = TestFonts.Ui.MeasureLine(firstLine, 80f);
+        Engine.Text label = CreateText(canvas, content, new Vector2(100f, 100f), new Vector2(lineWidth + 20f, 300f), TextAnchor.UpperCenter, fontSize: 80);
+
+        Draw();
+
+        Assert.Equal(2, label.LineCount);
+        List<UiQuad> letters = Letters(Sink.Quads);
+        (float ax0, float ay0, float ax1, _) = letters.Take(firstLineLetters).Bounds();
+        (float bx0, float by0, float bx1, _) = letters.Skip(firstLineLetters).Bounds();
+        // Letters' ink sits within a pixel or two of their advances' centre.
+        float centre = Left + ((lineWidth + 20f) / 4f);
+        Assert.InRange((ax0 + ax1) / 2f, centre - 2f, centre + 2f);
+        Assert.InRange((bx0 + bx1) / 2f, centre - 2f, centre + 2f);
+        Assert.Equal(1.362f * Em, by0 - ay0, 1);
+    }
+
     [Fact]
     public void AnOutlineIsDrawnFirstOneQuadPerLetterFadingWithTheLabel()
     {

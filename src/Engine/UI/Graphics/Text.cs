@@ -1,9 +1,21 @@
 namespace BulletWeave.Engine;
 
+/// <summary>What a text does with lines wider than its rect.</summary>
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break to fit the rect's width (see <see cref="TextLayout"/>).</summary>
+    Wrap,
+
+    /// <summary>Lines break only at '\n' and may run past the rect.</summary>
+    Overflow,
+}
+
 /// <summary>
-/// A text label: the string, size, colour, alignment and an outline for legibility. Lines break only at
-/// '\n'. With <see cref="bestFit"/> the label uses the largest size in <see cref="minFontSize"/>..
-/// <see cref="maxFontSize"/> at which every line fits its rect (the smallest when none does).
+/// A text label: the string, size, colour, alignment and an outline for legibility. Lines wrap to the
+/// rect's width unless <see cref="horizontalOverflow"/> says otherwise (a rect without width, not sized yet,
+/// does not wrap). With <see cref="bestFit"/> the label uses the largest size in <see cref="minFontSize"/>..
+/// <see cref="maxFontSize"/> at which its lines, wrapped, fit its rect without breaking a word between
+/// characters (the smallest when none does).
 /// Sizes are measured by <see cref="TextMetrics.Measurer"/>.
 /// </summary>
 public sealed class Text : Graphic
@@ -11,6 +23,7 @@ public sealed class Text : Graphic
     public string text = string.Empty;
     public int fontSize = 40;
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float lineSpacing = 1f;
@@ -24,6 +37,8 @@ public sealed class Text : Graphic
     public int minFontSize = 10;
     public int maxFontSize = 40;
 
+    private TextLayout? layout;
+    private TextLayout? trial;
     private FitKey lastFit;
     private int lastFitSize;
 
@@ -38,7 +53,7 @@ public sealed class Text : Graphic
             }
 
             Rect r = rt.Rect;
-            var key = new FitKey(text, r.width, r.height, minFontSize, maxFontSize, lineSpacing, outlineWidth, TextMetrics.Measurer);
+            var key = new FitKey(text, r.width, r.height, minFontSize, maxFontSize, lineSpacing, outlineWidth, horizontalOverflow, TextMetrics.Measurer);
             if (key != lastFit)
             {
                 lastFit = key;
@@ -49,50 +64,54 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The size the text takes at <see cref="fontSize"/>, for layout.</summary>
-    public Vector2 PreferredSize => Measure(fontSize);
-
-    public int LineCount
+    /// <summary>The lines as drawn: at <see cref="ResolvedFontSize"/>, wrapped to the rect.</summary>
+    public TextLayout Layout
     {
         get
         {
-            int lines = 1;
-            foreach (char c in text)
-            {
-                if (c == '\n')
-                {
-                    lines++;
-                }
-            }
-
-            return lines;
+            layout ??= new TextLayout();
+            layout.Update(text, ResolvedFontSize, lineSpacing, WrapWidth, TextMetrics.Measurer);
+            return layout;
         }
     }
 
-    /// <summary>Width of the widest line and total height at a font size, outline included.</summary>
+    /// <summary>
+    /// The size the text takes at <see cref="fontSize"/>, outline included, for layout: as wide as its
+    /// widest line unwrapped, as high as its lines wrapped to the rect's width.
+    /// </summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            TextLayout at = bestFit ? Trial(fontSize) : Layout;
+            return new Vector2(at.NaturalWidth + OutlineRoom, at.Height + OutlineRoom);
+        }
+    }
+
+    /// <summary>Lines as drawn, wrapped ones included.</summary>
+    public int LineCount => Layout.LineCount;
+
+    /// <summary>Width of the widest line and height of the lines at a font size, laid out in the rect as drawn, outline included.</summary>
     public Vector2 Measure(float size)
     {
-        ITextMeasurer measurer = TextMetrics.Measurer;
-        ReadOnlySpan<char> rest = text;
-        float widest = 0f;
-        int lines = 0;
-        while (true)
-        {
-            int end = rest.IndexOf('\n');
-            ReadOnlySpan<char> line = end < 0 ? rest : rest[..end];
-            widest = MathF.Max(widest, measurer.MeasureLineWidth(line.TrimEnd('\r'), size));
-            lines++;
-            if (end < 0)
-            {
-                break;
-            }
+        TextLayout at = Trial(size);
+        return new Vector2(at.Width + OutlineRoom, at.Height + OutlineRoom);
+    }
 
-            rest = rest[(end + 1)..];
-        }
+    /// <summary>The width lines wrap at: the rect's inside the outline, or infinite when they do not wrap.</summary>
+    private float WrapWidth =>
+        horizontalOverflow == HorizontalWrapMode.Wrap && RectTransform is { } rt && rt.Rect.width > 0f
+            ? MathF.Max(0f, rt.Rect.width - OutlineRoom)
+            : float.PositiveInfinity;
 
-        float height = measurer.LineHeight(size) * (1f + ((lines - 1) * lineSpacing));
-        float outline = 2f * MathF.Max(0f, outlineWidth);
-        return new Vector2(widest + outline, height + outline);
+    /// <summary>What the outline adds to each axis.</summary>
+    private float OutlineRoom => 2f * MathF.Max(0f, outlineWidth);
+
+    private TextLayout Trial(float size)
+    {
+        trial ??= new TextLayout();
+        trial.Update(text, size, lineSpacing, WrapWidth, TextMetrics.Measurer);
+        return trial;
     }
 
     private int FindBestFit(float width, float height)
@@ -104,7 +123,7 @@ public sealed class Text : Graphic
             return lo;
         }
 
-        // The measure grows with the size, so the largest fitting size is found by bisection.
+        // The lines grow with the size (wrapped ones in number too), so the largest fitting size is found by bisection.
         while (lo < hi)
         {
             int mid = lo + ((hi - lo + 1) / 2);
@@ -121,11 +140,13 @@ public sealed class Text : Graphic
         return lo;
     }
 
+    /// <summary>Whether the text fits at a size; a word broken between characters does not count as fitting, shrinking comes first.</summary>
     private bool Fits(int size, float width, float height)
     {
-        Vector2 m = Measure(size);
-        return m.x <= width + 1e-3f && m.y <= height + 1e-3f;
+        TextLayout at = Trial(size);
+        return at.Width + OutlineRoom <= width + 1e-3f && at.Height + OutlineRoom <= height + 1e-3f && !at.BreaksWords;
     }
 
-    private readonly record struct FitKey(string? Text, float Width, float Height, int Min, int Max, float Spacing, float Outline, ITextMeasurer? Measurer);
+    private readonly record struct FitKey(
+        string? Text, float Width, float Height, int Min, int Max, float Spacing, float Outline, HorizontalWrapMode Wrap, ITextMeasurer? Measurer);
 }

@@ -1,0 +1,180 @@
+namespace BulletWeave.Engine.Raylib.Tests.Rendering;
+
+public sealed class SceneDrawOrderTests : IDisposable
+{
+    private static readonly GameView view = new(0, 0, 540, 960);
+
+    private readonly HeadlessHost host = new();
+    private readonly RecordingSceneSink sink = new();
+    private readonly SceneDrawOrder order = new();
+    private readonly Material solid = new("Solid");
+    private readonly Material glass = new("Glass") { Blend = BlendMode.Transparent };
+
+    public SceneDrawOrderTests() => Screen.SetSize(540, 960);
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>A camera at the origin looking along +z.</summary>
+    private static Camera MakeCamera(string name, float depth = 0f, RenderTexture? target = null)
+    {
+        Camera camera = new GameObject(name).AddComponent<Camera>();
+        camera.depth = depth;
+        camera.targetTexture = target;
+        return camera;
+    }
+
+    private static MeshRenderer MakeBox(string name, float z, params Material[] materials)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(0f, 0f, z);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Primitives.Box(Vector3.One);
+        renderer.sharedMaterials = materials;
+        return renderer;
+    }
+
+    private static LineRenderer MakeLine(string name, float z)
+    {
+        LineRenderer line = new GameObject(name).AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-1f, 0f, z), new Vector3(1f, 0f, z)]);
+        return line;
+    }
+
+    private List<string> Emit()
+    {
+        sink.Calls.Clear();
+        order.Emit(host.World.Rendering, view, sink);
+        return sink.Calls;
+    }
+
+    [Fact]
+    public void OpaqueDrawsNearToFarThenBlobShadowsThenEverythingSeeThroughFarToNear()
+    {
+        MakeCamera("Main");
+        MakeBox("Middle", 10f, solid);
+        MakeBox("Far", 20f, solid);
+        MakeBox("Near", 5f, solid);
+        MakeBox("GlassNear", 3f, glass);
+        MakeLine("LineMiddle", 8f);
+        MakeBox("GlassFar", 15f, glass);
+        new GameObject("Blob").AddComponent<BlobShadow>();
+
+        Emit();
+
+        Assert.Equal(
+            ["opaque Near", "opaque Middle", "opaque Far", "blobs", "blob", "end blobs", "transparent GlassFar", "line LineMiddle", "transparent GlassNear"],
+            sink.CallsOf("Main"));
+    }
+
+    [Fact]
+    public void EachMaterialOfARendererGoesToItsOwnQueue()
+    {
+        MakeCamera("Main");
+        MakeBox("Both", 10f, solid, glass);
+        MakeBox("Front", 4f, glass);
+
+        Emit();
+
+        Assert.Equal(["opaque Both", "transparent Both #1", "transparent Front"], sink.CallsOf("Main"));
+    }
+
+    [Fact]
+    public void OnlyWhatTheCameraSeesIsSent()
+    {
+        Camera camera = MakeCamera("Main");
+        camera.cullingMask = ~(1 << 5);
+        camera.farClipPlane = 50f;
+        MakeBox("InView", 10f, solid);
+        MakeBox("Behind", -10f, solid);
+        MakeBox("BeyondFar", 80f, solid);
+        MakeBox("Aside", 0f, solid).Transform.Position = new Vector3(40f, 0f, 10f);
+        MakeBox("HiddenLayer", 10f, glass).GameObject.Layer = 5;
+
+        Emit();
+
+        Assert.Equal(["opaque InView"], sink.CallsOf("Main"));
+    }
+
+    [Fact]
+    public void AnOutlineFollowsItsTargetOnlyForCamerasWithTheEffect()
+    {
+        Camera outlined = MakeCamera("Outlined", depth: 1f);
+        outlined.GameObject.AddComponent<OutlineEffect>();
+        MakeCamera("Plain");
+        MakeBox("Near", 5f, solid).GameObject.AddComponent<Outline>();
+        MakeBox("Far", 10f, solid).GameObject.AddComponent<Outline>();
+        MakeBox("ZeroWidth", 12f, solid).GameObject.AddComponent<Outline>().width = 0f;
+        MakeBox("Disabled", 14f, solid).GameObject.AddComponent<Outline>().Enabled = false;
+        MakeBox("Glass", 3f, glass).GameObject.AddComponent<Outline>();
+
+        Emit();
+
+        Assert.Equal(
+            ["opaque Near", "outline Near", "opaque Far", "outline Far", "opaque ZeroWidth", "opaque Disabled", "transparent Glass outlined"],
+            sink.CallsOf("Outlined"));
+        Assert.Equal(["opaque Near", "opaque Far", "opaque ZeroWidth", "opaque Disabled", "transparent Glass"], sink.CallsOf("Plain"));
+    }
+
+    [Fact]
+    public void CamerasIntoTexturesDrawFirstThenTheScreensEachByDepth()
+    {
+        MakeCamera("Main", depth: 0f);
+        MakeCamera("Mirror", depth: 5f, new RenderTexture(64, 64));
+        MakeCamera("Back", depth: -1f);
+        MakeCamera("Minimap", depth: 1f, new RenderTexture(64, 64));
+        MakeCamera("Overlay", depth: 0f);
+
+        List<string> calls = Emit();
+
+        Assert.Equal(
+            ["camera Minimap", "camera Mirror", "camera Back", "camera Main", "camera Overlay"],
+            calls.Where(c => c.StartsWith("camera ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheSunsShadowMapIsDrawnBeforeAnyCameraFromOpaqueCasters()
+    {
+        MakeCamera("Mirror", target: new RenderTexture(64, 64));
+        Camera main = MakeCamera("Main");
+        main.GameObject.Tag = Camera.MainCameraTag;
+        new GameObject("Sun").AddComponent<Light>();
+        MakeBox("Caster", 10f, solid);
+        MakeBox("NoCaster", 10f, solid).shadowCastingMode = ShadowCastingMode.Off;
+        MakeBox("Glass", 10f, glass);
+        MakeBox("BehindTheCamera", -30f, solid);
+        MakeLine("Line", 10f);
+
+        List<string> calls = Emit();
+
+        Assert.Equal(["frame", "shadows Sun for Main", "caster Caster", "caster BehindTheCamera", "end shadows", "camera Mirror"], calls.Take(6));
+    }
+
+    [Theory]
+    [InlineData(LightShadows.None, 0.6f)]
+    [InlineData(LightShadows.Soft, 0f)]
+    public void ASunWithoutShadowsDrawsNoShadowMap(LightShadows shadows, float strength)
+    {
+        MakeCamera("Main");
+        Light sun = new GameObject("Sun").AddComponent<Light>();
+        sun.shadows = shadows;
+        sun.shadowStrength = strength;
+        MakeBox("Box", 10f, solid);
+
+        Assert.DoesNotContain(Emit(), c => c.StartsWith("shadows", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACameraThatCannotDrawIsSkippedAndABrokenOneIsClosedWithoutStoppingTheOthers()
+    {
+        Camera refused = MakeCamera("Refused", depth: 0f, new RenderTexture(64, 64));
+        Camera broken = MakeCamera("Broken", depth: 1f);
+        MakeCamera("Main", depth: 2f);
+        MakeBox("Box", 10f, solid);
+        sink.Refused.Add(refused);
+        sink.Throwing.Add(broken);
+
+        List<string> calls = Emit();
+
+        Assert.Equal(["frame", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
+    }
+}
