@@ -5,12 +5,15 @@ namespace BulletWeave.Benchmarks;
 /// hint every frame with a rising risk, into the controller that queues them and, in the late step, fades
 /// and repaints its risk table and leans a steered pelvis. Frames should allocate nothing.
 /// </summary>
-internal sealed class DodgeHintsBenchmark : IBenchmark
+[BenchmarkCategory("dodge-hints")]
+public class DodgeHintsBenchmark
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public DodgeHintsBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         var ghost = new GameObject("Ghost");
         ghost.AddComponent<PlayerAutoDodgeController>().Pelvis = new GameObject("Pelvis").Transform;
         for (int i = 0; i < 40; i++)
@@ -19,13 +22,11 @@ internal sealed class DodgeHintsBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 20000;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     /// <summary>Crosses the slow zone in one second, over and over, publishing its hint as a bullet does.</summary>
     private sealed class SlowBullet : Behaviour

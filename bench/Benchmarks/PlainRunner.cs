@@ -2,32 +2,23 @@ using System.Diagnostics;
 
 namespace BulletWeave.Benchmarks;
 
-/// <summary>A plain harness: each benchmark warms up, then reports time and managed bytes allocated per operation.</summary>
-internal static class BenchmarkRunner
+/// <summary>
+/// The plain harness, for what BenchmarkDotNet's many short invocations suit badly: whole windowed frames
+/// and disk flushes. Each benchmark warms up, then reports time and managed bytes allocated per operation
+/// on the measuring thread.
+/// </summary>
+internal static class PlainRunner
 {
     private static readonly Dictionary<string, Func<IBenchmark>> all = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["idle-scene"] = () => new IdleSceneBenchmark(),
-        ["animated-figures"] = () => new AnimatedFiguresBenchmark(),
-        ["reactive-waits"] = () => new ReactiveWaitsBenchmark(),
-        ["tween-scene"] = () => new TweenSceneBenchmark(),
         ["save-apply"] = () => new SaveApplyBenchmark(),
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
-        ["save-cached-read"] = () => new SaveCachedReadBenchmark(),
-        ["audio-voices"] = () => new AudioVoicesBenchmark(),
-        ["ui-routing"] = () => new UiRoutingBenchmark(),
-        ["physics-step"] = () => new PhysicsStepBenchmark(),
-        ["analytics-line"] = () => new AnalyticsLogBenchmark(),
-        ["ads-on-screen"] = () => new AdsOnScreenBenchmark(),
-        ["ab-values"] = () => new ABValuesBenchmark(),
-        ["ui-draw"] = () => new UiDrawBenchmark(),
-        ["dodge-hints"] = () => new DodgeHintsBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
     private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase);
 
-    static BenchmarkRunner()
+    static PlainRunner()
     {
         foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()))
         {
@@ -44,7 +35,7 @@ internal static class BenchmarkRunner
         {
             if (!all.TryGetValue(name, out Func<IBenchmark>? create))
             {
-                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Keys)}");
+                Console.Error.WriteLine($"unknown plain benchmark '{name}'; known: {string.Join(", ", all.Keys)} (headless ones run without --plain)");
                 return 2;
             }
 
