@@ -13,6 +13,8 @@ internal static class PlainRunner
     {
         ["save-apply"] = () => new SaveApplyBenchmark(),
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
+        ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
+        ["volley"] = () => new VolleyBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
