@@ -37,6 +37,7 @@ public static class Program
         DesktopConsent.Install();
         DesktopAnalytics.Install();
         DesktopNative.Install();
+        ContentRegistry.RegisterAll();
         if (options.Seed is int seed)
         {
             Engine.Random.InitState(seed);
