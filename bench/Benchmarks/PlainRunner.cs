@@ -27,6 +27,9 @@ internal static class PlainRunner
             all[name] = create;
             windowed.Add(name);
         }
+
+        all[CharacterFrameBenchmark.Name] = () => new CharacterFrameBenchmark();
+        windowed.Add(CharacterFrameBenchmark.Name);
     }
 
     public static int Run(string[] args)
