@@ -40,7 +40,9 @@ internal sealed class VolleyBenchmark : IBenchmark
     }
 
     public string OperationName => "frame";
-    public int WarmupOperations => 1200;
+    // Long enough for the tiered JIT to finish optimising: after 1200 frames the figures still ran about
+    // three times high, and moved with every change to how many small methods a frame goes through.
+    public int WarmupOperations => 12000;
     public int MeasuredOperations => 6000;
 
     public void RunOnce()
@@ -125,6 +127,11 @@ internal sealed class VolleyBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// A pooled bullet, flown the allocation-free way: its tweens are recyclable, its callbacks static lambdas
+    /// passed the bullet (a delegate cached in a field would not do: a pooled script's fields go back to a
+    /// fresh instance's values on every reuse), and its path a stack buffer the path tween copies.
+    /// </summary>
     private sealed class Bullet : Behaviour
     {
         private VolleyBenchmark? owner;
@@ -135,11 +142,12 @@ internal sealed class VolleyBenchmark : IBenchmark
             Vector3 from = Transform.Position;
             Span<Vector3> path = [((from + target) * 0.5f) + new Vector3(0f, 0.3f, 0f), target];
             Tween.Sequence()
-                .AppendCallback(TakeOff)
+                .AppendCallback(static b => b.TakeOff(), this)
                 .Append(Transform.TweenPath(path, FlightSeconds).SetEase(Ease.Linear).SetLookAhead(0.001f))
-                .Join(Tween.Float(0f, 1f, FlightSeconds, Broadcast).SetEase(Ease.Linear))
-                .OnComplete(Arrive)
-                .SetLink(GameObject);
+                .Join(Tween.Float(0f, 1f, FlightSeconds, static (b, t) => b.Broadcast(t), this).SetEase(Ease.Linear))
+                .OnComplete(static b => b.Arrive(), this)
+                .SetLink(GameObject)
+                .SetRecyclable();
         }
 
         private void TakeOff() => owner!.takeOffs++;
@@ -156,7 +164,7 @@ internal sealed class VolleyBenchmark : IBenchmark
         public void Pop(VolleyBenchmark volley)
         {
             owner = volley;
-            Transform.TweenScale(0.4f, 0.25f).SetEase(Ease.OutBack).OnComplete(Fade);
+            Transform.TweenScale(0.4f, 0.25f).SetEase(Ease.OutBack).OnComplete(static e => e.Fade(), this).SetRecyclable();
         }
 
         private void Fade() => owner!.Faded(this);
@@ -173,7 +181,7 @@ internal sealed class VolleyBenchmark : IBenchmark
             float side = 15f;
             while (!token.IsCancellationRequested)
             {
-                await Transform.TweenRotate(new Vector3(0f, side, 0f), 0.5f).SetLink(GameObject).AwaitCompletion(token);
+                await Transform.TweenRotate(new Vector3(0f, side, 0f), 0.5f).SetLink(GameObject).SetRecyclable().AwaitCompletion(token);
                 side = -side;
             }
         }
