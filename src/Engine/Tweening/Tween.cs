@@ -9,9 +9,9 @@ namespace BulletWeave.Engine;
 /// </summary>
 /// <remarks>
 /// A tween marked with <see cref="TweenSettings.SetRecyclable{T}"/> is taken back by its runner once it has
-/// ended, at the runner's tick in the frame after (so code resuming from an await on it, or reacting to its
-/// end that frame, still reads its final state), and reused for a later tween of its kind; the tweens inside
-/// a sequence go back with it. Past that point a reference to it may point at that later tween: code that
+/// ended, at the earliest at the runner's tick in the next frame (so code reacting to its end, or resuming
+/// from an await on it at the next frame's drain, still reads its final state), and reused for a later
+/// tween of its kind; the tweens inside a sequence go back with it. Past that point a reference to it may point at that later tween: code that
 /// keeps such a tween for later (a field killed some time afterwards) keeps a <see cref="TweenHandle"/>,
 /// which goes stale instead. Tweens not so marked are never reused.
 /// </remarks>
