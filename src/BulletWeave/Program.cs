@@ -44,21 +44,24 @@ public static class Program
         DesktopConsent.Install();
         DesktopAnalytics.Install();
         DesktopNative.Install();
-        if (options.Seed is int seed)
-        {
-            Engine.Random.InitState(seed);
-        }
-
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
     private static void RegisterScenes(SceneRegistry scenes) => ShowcaseScenes.Register(scenes);
 
-    /// <summary>Queues the first scene (the showcase menu unless told); false (after one error line) when there is no such scene.</summary>
-    private static bool OpenFirstScene(World world, string? scene)
+    /// <summary>
+    /// Seeds the world's random draws when told, then queues the first scene (the showcase menu unless
+    /// told); false (after one error line) when there is no such scene.
+    /// </summary>
+    private static bool OpenFirstScene(World world, CommandLine options)
     {
+        if (options.Seed is int seed)
+        {
+            world.SeedRandom(seed);
+        }
+
         RegisterScenes(world.Scenes);
-        scene ??= ShowcaseMenu.SceneName;
+        string scene = options.Scene ?? ShowcaseMenu.SceneName;
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"BulletWeave: unknown scene '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
@@ -72,7 +75,7 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
-        if (!OpenFirstScene(host.World, options.Scene))
+        if (!OpenFirstScene(host.World, options))
         {
             return 2;
         }
@@ -104,7 +107,7 @@ public static class Program
         var ui = new RaylibUi(UiFont.LoadBundled(UiFontTexts.Collect(typeof(ShowcaseMenu).Assembly), UiBakeSize(options)));
         host.AddModule(ui);
         host.AddOverlay(ui);
-        if (!OpenFirstScene(host.World, options.Scene))
+        if (!OpenFirstScene(host.World, options))
         {
             return 2;
         }

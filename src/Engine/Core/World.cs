@@ -2,8 +2,9 @@ namespace BulletWeave.Engine;
 
 /// <summary>
 /// Everything that lives in one run of the engine: the objects, the behaviours' callback lists, the
-/// engine systems and the frame loop. One world is current at a time; creating a new one disposes the
-/// old one and resets the static facades (time, application, scenes), so each test starts clean.
+/// engine systems, the random generator and the frame loop. One world is current at a time; creating a
+/// new one disposes the old one and resets the static facades (time, application, scenes), so each test
+/// starts clean.
 /// </summary>
 public sealed partial class World : IDisposable
 {
@@ -19,8 +20,9 @@ public sealed partial class World : IDisposable
     private readonly List<EngineObject> destroyRunning = [];
     private readonly List<IFrameSystem>[] systems;
 
-    private World()
+    private World(int? randomSeed)
     {
+        RandomGenerator = randomSeed is int seed ? new System.Random(seed) : new System.Random();
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++)
         {
@@ -46,13 +48,19 @@ public sealed partial class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Makes a fresh world current, disposing the previous one.</summary>
-    public static World Create()
+    /// <summary>
+    /// Makes a fresh world current, disposing the previous one. Its <see cref="Random"/> draws start from
+    /// <paramref name="randomSeed"/>, or from an unpredictable seed when none is given.
+    /// </summary>
+    public static World Create(int? randomSeed = null)
     {
         current?.Dispose();
-        current = new World();
+        current = new World(randomSeed);
         return current;
     }
+
+    /// <summary>Restarts this world's <see cref="Random"/> sequence from a seed.</summary>
+    public void SeedRandom(int seed) => RandomGenerator = new System.Random(seed);
 
     public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
 
@@ -86,7 +94,7 @@ public sealed partial class World : IDisposable
         Tick(FramePhase.EndOfFrame);
     }
 
-    /// <summary>Destroys every object now (OnDisable, then OnDestroy) and stops being current.</summary>
+    /// <summary>Ends the active scene, destroys every object now (OnDisable, then OnDestroy) and stops being current.</summary>
     public void Dispose()
     {
         if (IsDisposed)
@@ -94,6 +102,7 @@ public sealed partial class World : IDisposable
             return;
         }
 
+        Scenes.EndActiveScene();
         foreach (GameObject root in Roots(includePersistent: true))
         {
             DestroyNow(root);
@@ -107,6 +116,9 @@ public sealed partial class World : IDisposable
             current = null;
         }
     }
+
+    /// <summary>What <see cref="Random"/> draws from while this world is current.</summary>
+    internal System.Random RandomGenerator { get; private set; }
 
     internal void Track(GameObject go) => objects.Add(go);
 

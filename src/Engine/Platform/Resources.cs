@@ -15,13 +15,16 @@ public static class Resources
     private static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), Func<object>> assetFactories = [];
 
-    /// <summary>How data assets are read: fields included, enums by name, comments and trailing commas allowed.</summary>
+    /// <summary>
+    /// How data assets are read: fields included, enums by name, comments and trailing commas allowed; an
+    /// ease that names no ease fails the asset's load (see <see cref="EaseJsonConverter"/>).
+    /// </summary>
     public static JsonSerializerOptions JsonOptions { get; } = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new EaseJsonConverter(), new JsonStringEnumConverter() },
     };
 
     /// <summary>The directory holding "name.json" files; by default "Resources" beside the program.</summary>
@@ -83,7 +86,9 @@ public static class Resources
         }
         catch (JsonException e)
         {
-            Debug.LogError($"Resource '{name}' is not a valid {typeof(T).Name}: {e.Message}");
+            // A converter's own message leaves out where in the file it failed; say it.
+            string where = e.Path != null && !e.Message.Contains(e.Path, StringComparison.Ordinal) ? $" (at {e.Path})" : string.Empty;
+            Debug.LogError($"Resource '{name}' is not a valid {typeof(T).Name}: {e.Message}{where}");
             return null;
         }
     }

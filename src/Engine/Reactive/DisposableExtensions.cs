@@ -34,7 +34,9 @@ public static class DisposableExtensions
             return disposable;
         }
 
-        token.UnsafeRegister(static state => DisposeLogged((IDisposable)state!), disposable);
+        World world = World.Current;
+        world.CountTie();
+        token.UnsafeRegister(static state => ((Tie)state!).Release(), new Tie(world, disposable));
         return disposable;
     }
 
@@ -48,6 +50,16 @@ public static class DisposableExtensions
         catch (Exception e)
         {
             Debug.LogException(e);
+        }
+    }
+
+    /// <summary>One disposable waiting for its owner's destruction, counted by the owner's world.</summary>
+    private sealed class Tie(World world, IDisposable disposable)
+    {
+        public void Release()
+        {
+            world.CountTieReleased();
+            DisposeLogged(disposable);
         }
     }
 }

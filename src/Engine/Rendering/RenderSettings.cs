@@ -8,8 +8,8 @@ public enum FogMode
 }
 
 /// <summary>
-/// Scene-wide look: fog (by distance from the camera) and ambient light. Each new world starts from
-/// these defaults; a scene's builder sets its own.
+/// Scene-wide look: fog (by distance from the camera), ambient light and shadow distance. A scene owns
+/// them: every scene load (and every new world) starts from these defaults, then the builder sets its own.
 /// </summary>
 public static class RenderSettings
 {

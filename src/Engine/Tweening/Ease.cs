@@ -40,3 +40,13 @@ public enum Ease
     OutBounce = 30,
     InOutBounce = 31,
 }
+
+/// <summary>Checks for ease numbers that come from data.</summary>
+public static class EaseExtensions
+{
+    /// <summary>The highest defined ease; members are only ever appended, so every number from 0 to this one is defined.</summary>
+    public const Ease Last = Ease.InOutBounce;
+
+    /// <summary>Whether <paramref name="ease"/> is one of the defined eases (<see cref="Ease.Unset"/> included).</summary>
+    public static bool IsDefined(this Ease ease) => ease is >= Ease.Unset and <= Last;
+}

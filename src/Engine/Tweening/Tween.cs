@@ -151,7 +151,17 @@ public abstract partial class Tween
     /// <summary>Removes a callback added with <see cref="TweenSettings.OnComplete{T}"/>.</summary>
     public void RemoveOnComplete(Action callback) => onComplete -= callback;
 
-    internal void SetEaseCore(Ease ease) => Ease = ease == Ease.Unset ? defaultEase : ease;
+    /// <summary>An ease that names no curve (a bad number from data) is reported once and played as the default, so the tween still ends.</summary>
+    internal void SetEaseCore(Ease ease)
+    {
+        if (!ease.IsDefined())
+        {
+            Runner.ReportUndefinedEase(ease);
+            ease = Ease.Unset;
+        }
+
+        Ease = ease == Ease.Unset ? defaultEase : ease;
+    }
 
     internal void SetLoopsCore(int loops, LoopType loopType)
     {

@@ -11,6 +11,7 @@ public sealed class TweenRunner : IFrameSystem
     private readonly List<Tween> active = new(256);
     private readonly List<Tween> pending = new(64);
     private readonly ConcurrentQueue<TweenAwaiter> crossThreadCancels = new();
+    private readonly HashSet<Ease> reportedEases = [];
     private int mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Root tweens that are still running or waiting to start.</summary>
@@ -84,6 +85,15 @@ public sealed class TweenRunner : IFrameSystem
     internal void Add(Tween tween) => pending.Add(tween);
 
     internal void PostCancel(TweenAwaiter awaiter) => crossThreadCancels.Enqueue(awaiter);
+
+    /// <summary>Logs an undefined ease once per number, however many tweens are given it.</summary>
+    internal void ReportUndefinedEase(Ease ease)
+    {
+        if (reportedEases.Add(ease))
+        {
+            Debug.LogError($"A tween was given ease {(int)ease}, which is not a known ease (0 to {(int)EaseExtensions.Last}); it plays with its default ease.");
+        }
+    }
 
     private static void CountLive(List<Tween> list, ref int count)
     {

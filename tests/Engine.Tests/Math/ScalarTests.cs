@@ -48,6 +48,7 @@ public class ScalarTests
     [Fact]
     public void RandomRangesHonourTheirEndsAndRepeatWithASeed()
     {
+        using var host = new HeadlessHost();
         Random.InitState(7);
         int[] first = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 3)).ToArray();
         Random.InitState(7);

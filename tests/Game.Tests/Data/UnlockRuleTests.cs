@@ -65,7 +65,7 @@ public sealed class UnlockRuleTests : SaveDataFixture
             ],
         };
         SaveData.UnlockPlayerSkinRV(SkinType.Maid);
-        Random.InitState(7);
+        using World world = World.Create(randomSeed: 7);
 
         var drawn = new HashSet<SkinType>();
         for (int i = 0; i < 64; i++)
@@ -104,7 +104,7 @@ public sealed class UnlockRuleTests : SaveDataFixture
     [Fact]
     public void OfferingEveryDrawnEnemySkinInTurnHandsOutEachFreeEnemySkinOnceThenDefault()
     {
-        Random.InitState(11);
+        using World world = World.Create(randomSeed: 11);
         var offered = new List<SkinType>();
         SaveData.LotEnemyNextSkin();
         while (SaveData.EnemyNextSkin != SkinType.Default && offered.Count < 100)
