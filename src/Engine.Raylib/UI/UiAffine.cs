@@ -3,8 +3,8 @@ using Numerics = System.Numerics;
 namespace BulletWeave.Engine.Raylib;
 
 /// <summary>
-/// A UI element's local plane mapped into window pixels: the 2D part of its world matrix (world units are
-/// the engine's screen pixels, y up), then the viewport's offset with y turned downwards.
+/// A UI element's local plane mapped into window pixels: the 2D part of its local-to-screen matrix (the
+/// engine's screen pixels, y up), then the viewport's offset with y turned downwards.
 /// </summary>
 internal readonly struct UiAffine
 {
@@ -15,14 +15,14 @@ internal readonly struct UiAffine
     private readonly float tx;
     private readonly float ty;
 
-    public UiAffine(Numerics.Matrix4x4 localToWorld, GameView viewport)
+    public UiAffine(Numerics.Matrix4x4 localToScreen, GameView viewport)
     {
-        xx = localToWorld.M11;
-        xy = -localToWorld.M12;
-        yx = localToWorld.M21;
-        yy = -localToWorld.M22;
-        tx = viewport.X + localToWorld.M41;
-        ty = viewport.Y + viewport.Height - localToWorld.M42;
+        xx = localToScreen.M11;
+        xy = -localToScreen.M12;
+        yx = localToScreen.M21;
+        yy = -localToScreen.M22;
+        tx = viewport.X + localToScreen.M41;
+        ty = viewport.Y + viewport.Height - localToScreen.M42;
     }
 
     /// <summary>Window pixels per local unit (the geometric mean of the two axes).</summary>

@@ -18,6 +18,7 @@ public sealed partial class UiRenderer
     private readonly List<UiClip> clips = [];
     private readonly HashSet<Canvas> failedCanvases = [];
     private GameView viewport;
+    private System.Numerics.Matrix4x4? worldToScreen;
     private UiBlend blend;
 
     public UiRenderer(UiFont font, IUiTextureSource textures, IUiDrawSink sink)
@@ -54,6 +55,8 @@ public sealed partial class UiRenderer
 
             try
             {
+                // A camera canvas's elements live on its plane in the scene; an overlay's world is the screen.
+                worldToScreen = canvas.WorldToScreen;
                 DrawNode(canvas.Transform);
             }
             catch (Exception e)
@@ -86,7 +89,7 @@ public sealed partial class UiRenderer
         bool clipped = false;
         if (t is RectTransform rt)
         {
-            var m = new UiAffine(rt.LocalToWorldMatrix, viewport);
+            var m = new UiAffine(worldToScreen is { } toScreen ? rt.LocalToWorldMatrix * toScreen : rt.LocalToWorldMatrix, viewport);
             if (m.IsDegenerate)
             {
                 return;

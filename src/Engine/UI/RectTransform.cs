@@ -17,7 +17,8 @@ public enum RectEdge
 /// <summary>
 /// The transform of a UI element: a rectangle placed against its parent's rectangle by anchors (0..1 of
 /// the parent), a pivot (0..1 of itself), a size delta and an anchored position (the pivot's offset from
-/// the anchor reference point). Under an overlay canvas, world units are screen pixels, y up.
+/// the anchor reference point). Under an overlay canvas, world units are screen pixels, y up; under a
+/// camera canvas they are the 3D scene's (see <see cref="RenderMode"/> and <see cref="RectTransformUtility"/>).
 /// <para>
 /// The anchored position is the authority: when the parent's rectangle or this one's anchors change, the
 /// element moves to keep it. A direct write of <see cref="Transform.LocalPosition"/> (a tween, a
@@ -212,11 +213,11 @@ public class RectTransform : Transform
 
     public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
 
-    /// <summary>The axis-aligned bounds of the world corners: the rectangle's place on screen under an overlay canvas.</summary>
+    /// <summary>The axis-aligned bounds of the screen corners: the rectangle's place on screen, in pixels from the bottom-left.</summary>
     public Rect GetScreenRect()
     {
         Span<Vector3> c = stackalloc Vector3[4];
-        GetWorldCorners(c);
+        GetScreenCorners(c);
         float minX = MathF.Min(MathF.Min(c[0].x, c[1].x), MathF.Min(c[2].x, c[3].x));
         float maxX = MathF.Max(MathF.Max(c[0].x, c[1].x), MathF.Max(c[2].x, c[3].x));
         float minY = MathF.Min(MathF.Min(c[0].y, c[1].y), MathF.Min(c[2].y, c[3].y));
@@ -250,12 +251,37 @@ public class RectTransform : Transform
     }
 
     /// <summary>
-    /// Maps a point in screen pixels into this rect's local plane through the 2D part of its world
-    /// matrix (what an overlay canvas draws). False when the rect is collapsed (zero scale).
+    /// From this rect's local space to screen pixels: its world matrix under an overlay canvas (or outside
+    /// any canvas), through the canvas plane under a camera canvas. Only x and y of the result mean pixels.
     /// </summary>
-    internal bool TryScreenToLocal(Vector2 screen, out Vector2 local)
+    internal System.Numerics.Matrix4x4 LocalToScreenMatrix
     {
-        System.Numerics.Matrix4x4 m = LocalToWorldMatrix;
+        get
+        {
+            System.Numerics.Matrix4x4 m = LocalToWorldMatrix;
+            return Canvas.RootOf(this)?.WorldToScreen is { } toScreen ? m * toScreen : m;
+        }
+    }
+
+    /// <summary>Corners in screen pixels (x, y; z means nothing): bottom-left, top-left, top-right, bottom-right.</summary>
+    internal void GetScreenCorners(Span<Vector3> corners)
+    {
+        SyncChain();
+        GetLocalCorners(corners);
+        System.Numerics.Matrix4x4 m = LocalToScreenMatrix;
+        for (int i = 0; i < 4; i++)
+        {
+            corners[i] = System.Numerics.Vector3.Transform(corners[i], m);
+        }
+    }
+
+    /// <summary>Maps a point in screen pixels into this rect's local plane (what the canvas draws). False when the rect is collapsed (zero scale).</summary>
+    internal bool TryScreenToLocal(Vector2 screen, out Vector2 local) => TryScreenToLocal(screen, LocalToScreenMatrix, out local);
+
+    /// <summary>Inverts the 2D part of a local-to-screen matrix at one point; false when it is collapsed.</summary>
+    internal static bool TryScreenToLocal(Vector2 screen, in System.Numerics.Matrix4x4 localToScreen, out Vector2 local)
+    {
+        System.Numerics.Matrix4x4 m = localToScreen;
         float det = (m.M11 * m.M22) - (m.M12 * m.M21);
         if (MathF.Abs(det) < 1e-12f)
         {

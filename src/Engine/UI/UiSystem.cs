@@ -110,7 +110,7 @@ public sealed class UiSystem : IFrameSystem
         for (int i = 0; i < sortedCanvases.Count; i++)
         {
             Canvas canvas = sortedCanvases[i];
-            Collect(canvas.Transform, screen, canvas.sortOrder, results);
+            Collect(canvas.Transform, screen, canvas.WorldToScreen, canvas.sortOrder, results);
         }
     }
 
@@ -143,8 +143,11 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Unregister(EventSystem events) => eventSystems.Remove(events);
 
-    /// <summary>Walks a subtree against the drawing order, adding the graphics under the point.</summary>
-    private static void Collect(Transform t, Vector2 screen, int sortOrder, List<RaycastResult> results)
+    /// <summary>
+    /// Walks a subtree against the drawing order, adding the graphics under the point; <paramref name="worldToScreen"/>
+    /// is the canvas's, none for an overlay.
+    /// </summary>
+    private static void Collect(Transform t, Vector2 screen, System.Numerics.Matrix4x4? worldToScreen, int sortOrder, List<RaycastResult> results)
     {
         GameObject go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -153,7 +156,9 @@ public sealed class UiSystem : IFrameSystem
         }
 
         var rt = t as RectTransform;
-        if (rt?.mask is { } mask && !mask.ContainsScreenPoint(screen))
+        Vector2 local = default;
+        bool mapped = rt != null && RectTransform.TryScreenToLocal(screen, ScreenMatrix(rt, worldToScreen), out local);
+        if (rt?.mask != null && !(mapped && rt.Rect.Contains(local)))
         {
             return;
         }
@@ -161,16 +166,17 @@ public sealed class UiSystem : IFrameSystem
         IReadOnlyList<Transform> children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            Collect(children[i], screen, sortOrder, results);
+            Collect(children[i], screen, worldToScreen, sortOrder, results);
         }
 
-        if (rt?.graphic is { raycastTarget: true } graphic
-            && rt.TryScreenToLocal(screen, out Vector2 local)
-            && graphic.ContainsLocalPoint(local))
+        if (mapped && rt!.graphic is { raycastTarget: true } graphic && graphic.ContainsLocalPoint(local))
         {
             results.Add(new RaycastResult(graphic, sortOrder));
         }
     }
+
+    private static System.Numerics.Matrix4x4 ScreenMatrix(RectTransform rt, System.Numerics.Matrix4x4? worldToScreen) =>
+        worldToScreen is { } toScreen ? rt.LocalToWorldMatrix * toScreen : rt.LocalToWorldMatrix;
 
     private void SortCanvases()
     {

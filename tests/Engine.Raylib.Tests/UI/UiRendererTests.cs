@@ -56,6 +56,27 @@ public class UiRendererTests : UiRenderTest
     }
 
     [Fact]
+    public void ACameraCanvasIsDrawnWhereTheSameOverlayWouldBe()
+    {
+        var eye = new GameObject("Camera");
+        eye.Transform.Position = new Vector3(4f, 6f, -9f);
+        eye.Transform.Rotation = Quaternion.Euler(30f, -15f, 0f);
+        Canvas canvas = CreateCanvas().GameObject.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = eye.AddComponent<Camera>();
+        CreateImage(canvas.Transform, "Box", new Vector2(100f, 200f), new Vector2(300f, 100f), Red);
+
+        Draw();
+
+        // Half scale, y down from the 960-pixel top, as on an overlay.
+        (float x0, float y0, float x1, float y1) = Sink.WithColor(Red).Bounds();
+        Assert.Equal(50f, x0, 2);
+        Assert.Equal(200f, x1, 2);
+        Assert.Equal(810f, y0, 2);
+        Assert.Equal(860f, y1, 2);
+    }
+
+    [Fact]
     public void ARotatedAndScaledElementIsDrawnTurned()
     {
         RectTransform canvas = CreateCanvas();

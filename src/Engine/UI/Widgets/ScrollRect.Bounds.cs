@@ -46,14 +46,15 @@ public partial class ScrollRect
         viewBounds = view.Rect;
 
         Span<Vector3> corners = stackalloc Vector3[4];
-        content.GetWorldCorners(corners);
+        content.GetScreenCorners(corners);
+        System.Numerics.Matrix4x4 viewToScreen = view.LocalToScreenMatrix;
         float minX = float.MaxValue;
         float minY = float.MaxValue;
         float maxX = float.MinValue;
         float maxY = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
-            if (!view.TryScreenToLocal(corners[i], out Vector2 p))
+            if (!RectTransform.TryScreenToLocal(corners[i], viewToScreen, out Vector2 p))
             {
                 contentBounds = viewBounds;
                 return;
