@@ -157,7 +157,8 @@ public sealed class UiSystem : IFrameSystem
 
         var rt = t as RectTransform;
         Vector2 local = default;
-        bool mapped = rt != null && RectTransform.TryScreenToLocal(screen, ScreenMatrix(rt, worldToScreen), out local);
+        bool mapped = rt != null && (rt.mask != null || rt.graphic is { raycastTarget: true })
+            && RectTransform.TryScreenToLocal(screen, ScreenMatrix(rt, worldToScreen), out local);
         if (rt?.mask != null && !(mapped && rt.Rect.Contains(local)))
         {
             return;
