@@ -15,8 +15,8 @@ public static class CoinTemplate
         var root = new GameObject(CoinName);
         root.Transform.LocalScale = Vector3.One * DropCoinScale;
         EnemyWeaponModels.Piece(root.Transform, "Model", new Material("Coin") { Color = Color.White }, s => WeaponShapes.Coin(s, Vector3.Zero), shine: 0.9f);
+        // Unit mass: the coin settings' launch impulses are the coins' starting speeds.
         Rigidbody body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.05f;
         body.AngularDrag = 0.4f;
         BoxCollider collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.17f, 0.17f, 0.03f);
