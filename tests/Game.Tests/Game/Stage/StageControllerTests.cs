@@ -118,6 +118,23 @@ public sealed class StageControllerTests : StageTest
     }
 
     [Fact]
+    public void APlayerStruckWhileTheCoinsAreCollectedClearsNothing()
+    {
+        stage.Load(level, level.stages[0], BonusLevelType.None);
+        int clears = 0;
+        stage.OnStageClearAsObservable().Subscribe(_ => clears++).AddTo(stage);
+        Kill(stage.Enemies[0]);
+        Kill(stage.Enemies[1]);
+        Host.Run(3);
+
+        // Within the coins' short wait before they fly.
+        player.isAlive = false;
+        Host.RunSeconds(2f);
+
+        Assert.Equal(0, clears);
+    }
+
+    [Fact]
     public void AStageReloadedWhileItsClearIsPendingIsNotClearedByTheOldWatch()
     {
         stage.Load(level, level.stages[0], BonusLevelType.None);

@@ -145,7 +145,7 @@ public sealed class PlayerController : BulletTarget
             .Delay(TimeSpan.FromSeconds(AvoidAllDelay))
             .Where(_ => isAlive);
 
-    protected override void Awake()
+    protected override void Start()
     {
         hitTrigger?.GameObject.OnTriggerEnterAsObservable()
             .Where(other => isAlive && other.CompareTag(TagName.EnemyBullet))
