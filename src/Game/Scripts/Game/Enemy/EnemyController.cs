@@ -33,9 +33,6 @@ public sealed class EnemyController : BulletTarget
     /// <summary>This enemy's script; for a rapid-fire weapon the even sweep derived from the authored one. None before <see cref="Init"/>.</summary>
     public EnemyData? Data => data;
 
-    /// <summary>What it shoots at: the player.</summary>
-    public BulletTarget? Target => target;
-
     public override Transform? Head => skinCtrl?.Head;
 
     public override Transform? Body => skinCtrl?.Body;
@@ -233,7 +230,7 @@ public sealed class EnemyController : BulletTarget
     /// </summary>
     private void ReportUnarmed()
     {
-        Debug.LogError($"{Name}: no {EnumNames<EnemyWeaponType>.Name(data!.Weapon)} to fire; it counts as having fired");
+        Debug.LogError($"{Name}: cannot fire its {EnumNames<EnemyWeaponType>.Name(data!.Weapon)}; it counts as having fired");
         var blank = new GameObject("Blank").AddComponent<BulletController>();
         blank.Owner = Transform;
         blank.isLast = true;
