@@ -21,6 +21,7 @@ internal static class BenchmarkRunner
         ["ads-on-screen"] = () => new AdsOnScreenBenchmark(),
         ["ab-values"] = () => new ABValuesBenchmark(),
         ["ui-draw"] = () => new UiDrawBenchmark(),
+        ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
