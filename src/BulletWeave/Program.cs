@@ -44,6 +44,7 @@ public static class Program
         DesktopConsent.Install();
         DesktopAnalytics.Install();
         DesktopNative.Install();
+        ContentRegistry.RegisterAll();
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 

@@ -41,6 +41,7 @@ public static class Resources
     public static void RegisterAsset<T>(string name, Func<T> factory)
         where T : class
     {
+        CopyRules.MarkServed(typeof(T));
         assetFactories[(name, typeof(T))] = factory;
         assets.Remove((name, typeof(T)));
     }
@@ -56,6 +57,8 @@ public static class Resources
             return LoadTemplate(name) as T;
         }
 
+        // What the store serves is shared by the clones of templates that hold it, like any asset.
+        CopyRules.MarkServed(typeof(T));
         if (assets.TryGetValue((name, typeof(T)), out object? cached))
         {
             return (T)cached;

@@ -21,6 +21,8 @@ public abstract partial class Tween
     private double elapsed;
     private double delayElapsed;
     private EngineObject? targetObject;
+    private int targetLife;
+    private int linkLife;
     private Action? onUpdate;
     private Action? onComplete;
     private Action? onKill;
@@ -189,12 +191,17 @@ public abstract partial class Tween
 
     internal void SetUnscaledCore(bool unscaled) => IsUnscaled = unscaled;
 
-    internal void SetLinkCore(GameObject gameObject) => Link = gameObject ?? throw new ArgumentNullException(nameof(gameObject));
+    internal void SetLinkCore(GameObject gameObject)
+    {
+        Link = gameObject ?? throw new ArgumentNullException(nameof(gameObject));
+        linkLife = gameObject.Life;
+    }
 
     internal void SetTargetCore(object? target)
     {
         Target = target;
         targetObject = target as EngineObject;
+        targetLife = LifeOf(targetObject);
     }
 
     internal void AddOnUpdate(Action callback) => onUpdate += callback ?? throw new ArgumentNullException(nameof(callback));
@@ -308,8 +315,9 @@ public abstract partial class Tween
         onComplete?.Invoke();
     }
 
-    /// <summary>Whether the target or the link has been destroyed (or is being destroyed this frame).</summary>
-    internal virtual bool IsTargetGone() => IsGone(targetObject) || (Link != null && Link.IsDestroying);
+    /// <summary>Whether the target or the link has been destroyed (or is being destroyed this frame), or taken back by its pool.</summary>
+    internal virtual bool IsTargetGone() =>
+        IsGone(targetObject, targetLife) || (Link != null && (Link.IsDestroying || Link.Life != linkLife));
 
     /// <summary>Ends the tween: completion callbacks when completed, then the kill callbacks and awaiters.</summary>
     internal void Finish(bool completed, bool byKill)
@@ -389,8 +397,16 @@ public abstract partial class Tween
         }
     }
 
-    private static bool IsGone(EngineObject? target) =>
-        target != null && (target.IsDestroying || (target is Component component && component.GameObject.IsDestroying));
+    private static bool IsGone(EngineObject? target, int life) =>
+        target != null && (target.IsDestroying || (target is Component component && component.GameObject.IsDestroying) || LifeOf(target) != life);
+
+    /// <summary>The pooled life an object is in (0 for objects never pooled).</summary>
+    private static int LifeOf(EngineObject? target) => target switch
+    {
+        GameObject gameObject => gameObject.Life,
+        Component component => component.GameObject.Life,
+        _ => 0,
+    };
 
     private void Render(double position)
     {

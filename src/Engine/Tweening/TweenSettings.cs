@@ -34,7 +34,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Kills the tween when <paramref name="gameObject"/> is destroyed.</summary>
+    /// <summary>Kills the tween when <paramref name="gameObject"/> is destroyed or its pool takes it back.</summary>
     public static T SetLink<T>(this T tween, GameObject gameObject)
         where T : Tween
     {

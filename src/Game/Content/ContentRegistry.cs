@@ -1,0 +1,13 @@
+namespace BulletWeave;
+
+/// <summary>
+/// The one place where content code registers its templates with the resource store. Call once at start-up,
+/// before any scene loads; templates are built on first request.
+/// </summary>
+public static class ContentRegistry
+{
+    public static void RegisterAll()
+    {
+        StageBackgrounds.Register();
+    }
+}
