@@ -22,6 +22,7 @@ internal static class BenchmarkRunner
         ["ab-values"] = () => new ABValuesBenchmark(),
         ["ui-draw"] = () => new UiDrawBenchmark(),
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
+        ["dodge-hints"] = () => new DodgeHintsBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>

@@ -3,7 +3,7 @@ using Kestrova;
 
 namespace BulletWeave.Game.Tests;
 
-/// <summary>Puts every static of the service kit back to a fresh process.</summary>
+/// <summary>Puts every static of the service kit and the game back to a fresh process.</summary>
 internal static class KitReset
 {
     public static void All()
@@ -25,5 +25,6 @@ internal static class KitReset
         MAXAdsModuleBehaviour.Reset();
         MAXRemoteConfig.Reset();
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
+        AutoDodgeMessageBus.Reset();
     }
 }

@@ -10,8 +10,8 @@ public class EnemyBulletController : BulletController
     /// <summary>Half-width in degrees of the band of lean angles around its own angle that it threatens.</summary>
     public int dodgeRange;
 
-    private readonly List<Collider> colliders = [];
     private Sequence? flight;
+    private AutoDodgeData dodgeMessage;
     private BulletTarget? target;
     private int angle;
 
@@ -22,14 +22,7 @@ public class EnemyBulletController : BulletController
     public void MarkAsEnemyBullet()
     {
         Tag = TagName.EnemyBullet;
-        colliders.Clear();
-        GameObject.GetComponentsInChildren(true, colliders);
-        foreach (Collider collider in colliders)
-        {
-            collider.Tag = TagName.EnemyBullet;
-        }
-
-        colliders.Clear();
+        TagColliders(Transform);
     }
 
     /// <summary>
@@ -98,9 +91,27 @@ public class EnemyBulletController : BulletController
         }
     }
 
+    private static void TagColliders(Transform part)
+    {
+        if (part.GameObject.GetComponent<Collider>() != null)
+        {
+            part.GameObject.Tag = TagName.EnemyBullet;
+        }
+
+        IReadOnlyList<Transform> children = part.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            TagColliders(children[i]);
+        }
+    }
+
+    /// <summary>Tells the dodge logic where this bullet goes and how urgent it is: from 0.2 as it enters the slow zone up to 1.</summary>
     private void WarnDodge(float t)
     {
-        // Filled in once the dodge bus is there.
+        dodgeMessage.angle = angle;
+        dodgeMessage.range = dodgeRange;
+        dodgeMessage.risk = MathF.Min(t + 0.2f, 1f);
+        AutoDodgeMessageBus.Global.Broadcast(in dodgeMessage);
     }
 
     private void ReachTarget() => target?.OnBulletReached(this);
