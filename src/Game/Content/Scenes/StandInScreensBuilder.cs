@@ -18,14 +18,16 @@ internal static class StandInScreensBuilder
     private static Color TextColor => Color.White;
     private static Color Outline => new(0.06f, 0.05f, 0.1f);
 
-    /// <summary>The UI root (canvas, event system, every screen) and the facade over it; the coin counter's rect is where dropped coins fly.</summary>
+    /// <summary>The UI root (canvas, event system, every screen), switched off, and the facade over it; the coin counter's rect is where dropped coins fly.</summary>
     public static UiController Build(Camera camera, out RectTransform coinCounter)
     {
         var eventSystem = new GameObject("EventSystem");
         eventSystem.AddComponent<EventSystem>();
         eventSystem.AddComponent<EventSystemManager>();
 
+        // Built switched off: each screen wakes, when the scene switches the root on, with its references set.
         var canvasObject = new GameObject("InGameUI", typeof(RectTransform));
+        canvasObject.SetActive(false);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
@@ -37,7 +39,7 @@ internal static class StandInScreensBuilder
         ui.progressGauge = ProgressGauge(root);
         coinCounter = CoinCounter(root);
         ui.gameStartUI = StartScreen(root);
-        ui.shootTap = Button(root, "ShootTap", "SHOOT", new Vector2(0.5f, 0.16f), new Vector2(460f, 170f), Accent, 64);
+        ui.shootTap = Button(root, "ShootTap", "SHOOT", new Vector2(0.5f, 0.115f), new Vector2(440f, 150f), Accent, 64);
         ui.shootTap.GameObject.SetActive(false);
         ui.praiseMgr = Praise(root);
         ui.gameover = GameOverBanner(root);
