@@ -73,6 +73,13 @@ public abstract class FlowTest : AdAppTest
 
     protected bool Shows(Component screen) => screen.GameObject.ActiveInHierarchy;
 
+    /// <summary>Taps the middle of a widget through the pointer, as a player would, and runs the frame that routes it.</summary>
+    protected void Touch(Component widget)
+    {
+        Pointer.Tap(((RectTransform)widget.Transform).GetScreenRect().Center);
+        Host.Run(1);
+    }
+
     /// <summary>Starts the kit over the simulated ad network, whose rewarded videos last half a second.</summary>
     protected void StartAds()
     {
