@@ -22,6 +22,7 @@ internal static class BenchmarkRunner
         ["ab-values"] = () => new ABValuesBenchmark(),
         ["ui-draw"] = () => new UiDrawBenchmark(),
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
+        ["busiest-stage"] = () => new BusiestStageBenchmark(),
         ["dodge-hints"] = () => new DodgeHintsBenchmark(),
         ["volley"] = () => new VolleyBenchmark(),
     };

@@ -250,9 +250,20 @@ public sealed class StandInPraiseMessages : Behaviour
 
     private float hideAt;
 
-    public void Show(bool phew) => Pop(phew ? "PHEW!" : "NICE!");
+    // Whole log lines as constants: praise comes every few frames while bullets pass, and allocates nothing.
+    public void Show(bool phew)
+    {
+        if (phew)
+        {
+            Pop("PHEW!", "Praise: PHEW!");
+        }
+        else
+        {
+            Pop("NICE!", "Praise: NICE!");
+        }
+    }
 
-    public void ShowCoinMessage() => Pop("+COIN");
+    public void ShowCoinMessage() => Pop("+COIN", "Praise: +COIN");
 
     protected override void Update()
     {
@@ -262,12 +273,12 @@ public sealed class StandInPraiseMessages : Behaviour
         }
     }
 
-    private void Pop(string word)
+    private void Pop(string word, string logLine)
     {
         label.text = word;
         label.GameObject.SetActive(true);
         hideAt = Time.Elapsed + ShowSeconds;
-        Debug.Log($"Praise: {word}");
+        Debug.Log(logLine);
     }
 }
 
