@@ -37,7 +37,6 @@ internal static class StandInScreensBuilder
 
         UiController ui = canvasObject.AddComponent<UiController>();
         ui.progressGauge = ProgressGauge(root);
-        coinCounter = CoinCounter(root);
         ui.gameStartUI = StartScreen(root);
         ui.shootTap = Button(root, "ShootTap", "SHOOT", new Vector2(0.5f, 0.115f), new Vector2(440f, 150f), Accent, 64);
         ui.shootTap.GameObject.SetActive(false);
@@ -45,6 +44,9 @@ internal static class StandInScreensBuilder
         ui.gameover = GameOverBanner(root);
         ui.clearUI = ClearScreen(root);
         ui.continueUI = ContinueScreen(root);
+
+        // Over the result screens, so the payments are seen landing.
+        coinCounter = CoinCounter(root);
         ui.newWeaponDialog = Dialog(root, "NewWeaponDialog");
         ui.newEnemySkinDialog = Dialog(root, "NewEnemySkinDialog");
         ui.confetti = Confetti(camera);
@@ -63,8 +65,7 @@ internal static class StandInScreensBuilder
     private static RectTransform CoinCounter(Transform root)
     {
         RectTransform rect = WindowUi.CreateRect(root, "CoinCounter", new Vector2(0.86f, 0.965f), new Vector2(260f, 90f), Vector2.Zero);
-        Image icon = WindowUi.AddImage(WindowUi.CreateRect(rect, "Icon", new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(36f, 0f)), Reward, raycastTarget: false);
-        icon.cornerRadius = 36f;
+        CoinIcon(rect, new Vector2(36f, 0f));
         RectTransform number = WindowUi.CreateRect(rect, "Number", Vector2.Zero, Vector2.One, new Vector2(84f, 0f), Vector2.Zero);
         rect.GameObject.AddComponent<StandInCoinCounter>().numLabel = Label(number, "0", 56, Reward, TextAnchor.MiddleLeft);
         return rect;
@@ -149,6 +150,7 @@ internal static class StandInScreensBuilder
         screen.coinButton = Button(rect, "CoinButton", string.Empty, new Vector2(0.5f, 0.44f), new Vector2(560f, 160f), Accent, 60);
         screen.coinButtonLabel = WindowUi.LabelOf(screen.coinButton);
         screen.coinButtonLabel.color = Reward;
+        CoinIcon((RectTransform)screen.coinButton.Transform, new Vector2(70f, 0f));
         screen.freeButton = Button(rect, "FreeButton", "FREE (video)", new Vector2(0.5f, 0.34f), new Vector2(560f, 160f), Video, 56);
         screen.noThanksButton = Button(rect, "NoThanksButton", "No thanks", new Vector2(0.5f, 0.24f), new Vector2(420f, 130f), Quiet, 48);
         rect.GameObject.SetActive(false);
@@ -170,23 +172,30 @@ internal static class StandInScreensBuilder
     private static GameObject Confetti(Camera camera)
     {
         var go = new GameObject("Confetti");
-        go.Transform.Position = camera.Transform.Position + (camera.Transform.Forward * 6f) + new Vector3(0f, 2.5f, 0f);
+        go.Transform.Position = camera.Transform.Position + (camera.Transform.Forward * 5f);
         go.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
         ParticleSystem confetti = go.AddComponent<ParticleSystem>();
         confetti.main.loop = false;
         confetti.main.duration = 1.5f;
         confetti.main.startLifetime = new MinMaxFloat(1.2f, 2f);
-        confetti.main.startSpeed = new MinMaxFloat(4f, 8f);
+        confetti.main.startSpeed = new MinMaxFloat(2.5f, 5f);
         confetti.main.startSize = new MinMaxFloat(0.12f, 0.22f);
         confetti.main.startColor = new MinMaxColor(new Color(1f, 0.3f, 0.45f), new Color(0.3f, 0.8f, 1f));
         confetti.main.gravityModifier = 0.6f;
         confetti.main.maxParticles = 80;
         confetti.emission.rateOverTime = 0f;
         confetti.emission.bursts = [new ParticleBurst(0f, 70)];
-        confetti.shape.angle = 40f;
+        confetti.shape.angle = 55f;
         confetti.shape.radius = 0.3f;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The coin's gold disc, at the left edge of <paramref name="parent"/>, offset by <paramref name="position"/>.</summary>
+    private static void CoinIcon(RectTransform parent, Vector2 position)
+    {
+        Image icon = WindowUi.AddImage(WindowUi.CreateRect(parent, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(72f, 72f), position), Reward, raycastTarget: false);
+        icon.cornerRadius = 36f;
     }
 
     /// <summary>A band of <paramref name="rect"/>, from <paramref name="bottom"/> to <paramref name="top"/> of its height.</summary>
