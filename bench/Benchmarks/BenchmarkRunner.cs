@@ -23,6 +23,7 @@ internal static class BenchmarkRunner
         ["ui-draw"] = () => new UiDrawBenchmark(),
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
         ["dodge-hints"] = () => new DodgeHintsBenchmark(),
+        ["volley"] = () => new VolleyBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>

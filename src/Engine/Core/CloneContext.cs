@@ -62,6 +62,12 @@ internal sealed class CloneContext
             return null;
         }
 
+        // Nothing can change in an empty array: it is shared like a number.
+        if (source.Length == 0)
+        {
+            return source;
+        }
+
         if (current != null && current != source && current.Length == source.Length && HoldsCopies<T>(source, current, elementKind))
         {
             return current;

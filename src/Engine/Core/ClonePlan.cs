@@ -317,8 +317,10 @@ internal sealed class ClonePlan
         }
 
         int o = starts[i] + 1;
-        foreach (Component component in node.Components)
+        IReadOnlyList<Component> components = node.Components;
+        for (int c = 0; c < components.Count; c++)
         {
+            Component component = components[c];
             if (component.IsDestroying)
             {
                 continue;

@@ -27,11 +27,12 @@ internal static class TemplateCloner
         where T : Component
     {
         ClonePlan plan = PlanFor(template.GameObject);
+        int index = IndexOf(plan, template);
         EngineObject[] objects = plan.RentObjects();
         try
         {
             plan.Instantiate(objects, parent, worldPositionStays, placement);
-            return (T)objects[IndexOf(plan, template)];
+            return (T)objects[index];
         }
         finally
         {

@@ -141,8 +141,11 @@ public sealed class GameObjectPool : IDisposable
     {
         ClonePlan plan = TemplateCloner.PlanFor(Template);
         var pooled = new PooledInstance(this, plan, new EngineObject[plan.ObjectCount]) { IsIdle = !active };
-        plan.Instantiate(pooled.Objects, parent, false, placement, active);
+        plan.Instantiate(pooled.Objects, parent, false, placement, active: false);
+
+        // Known as pooled before it wakes, so its scripts may already release it.
         pooled.Root.PoolInstance = pooled;
+        pooled.Root.SetActive(active);
         return pooled;
     }
 }

@@ -33,8 +33,8 @@ public static partial class StageBackgrounds
 
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Gifts(arena, side * 6.4f, 3f);
-            Gifts(arena, side * 6.2f, 17.5f);
+            Gifts(arena, side, 6.4f, 3f);
+            Gifts(arena, side, 6.2f, 17.5f);
             CoinStack(arena, new Vector3(side * 5.8f, 0f, 19.8f), 7);
             CoinStack(arena, new Vector3(side * 6.6f, 0f, 20.6f), 4);
             CoinStack(arena, new Vector3(side * 5.9f, 0f, 1.2f), 5);
@@ -107,15 +107,16 @@ public static partial class StageBackgrounds
         }
     }
 
-    /// <summary>A little pile of wrapped gifts: boxes with a band and a bow.</summary>
-    private static void Gifts(ArenaBuilder arena, float x, float z)
+    /// <summary>A little pile of wrapped gifts by the wall on one side: boxes with a band and a bow, the smallest towards the wall.</summary>
+    private static void Gifts(ArenaBuilder arena, float side, float distance, float z)
     {
-        arena.Box(new Vector3(x, 0.45f, z), new Vector3(1f, 0.9f, 1f), ArenaBuilder.Trim, 15f)
-            .Box(new Vector3(x, 0.46f, z), new Vector3(1.04f, 0.92f, 0.18f), ArenaBuilder.Deep, 15f)
+        float x = side * distance;
+        arena.Box(new Vector3(x, 0.45f, z), new Vector3(1f, 0.9f, 1f), ArenaBuilder.Trim, side * 15f)
+            .Box(new Vector3(x, 0.46f, z), new Vector3(1.04f, 0.92f, 0.18f), ArenaBuilder.Deep, side * 15f)
             .Sphere(new Vector3(x, 1f, z), 0.16f, ArenaBuilder.Deep, 6, 4)
-            .Box(new Vector3(x + 0.2f, 1.2f, z + 0.15f), new Vector3(0.6f, 0.6f, 0.6f), ArenaBuilder.Accent, -20f)
-            .Box(new Vector3(x + 0.2f, 1.21f, z + 0.15f), new Vector3(0.14f, 0.62f, 0.62f), ArenaBuilder.Trim, -20f)
-            .Box(new Vector3(x - 0.75f, 0.3f, z + 0.6f), new Vector3(0.6f, 0.6f, 0.6f), ArenaBuilder.Main, 40f);
+            .Box(new Vector3(x + (side * 0.2f), 1.2f, z + 0.15f), new Vector3(0.6f, 0.6f, 0.6f), ArenaBuilder.Accent, side * -20f)
+            .Box(new Vector3(x + (side * 0.2f), 1.21f, z + 0.15f), new Vector3(0.14f, 0.62f, 0.62f), ArenaBuilder.Trim, side * -20f)
+            .Box(new Vector3(x + (side * 0.75f), 0.3f, z + 0.6f), new Vector3(0.6f, 0.6f, 0.6f), ArenaBuilder.Main, side * 40f);
     }
 
     /// <summary>Coins stacked on the floor, each a little off the one below.</summary>
