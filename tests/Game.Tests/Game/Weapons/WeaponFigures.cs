@@ -67,6 +67,40 @@ internal static class WeaponFigures
         return cartridges;
     }
 
+    /// <summary>
+    /// A bare player skin model at the origin: a pose controller with every transform it needs, an animator
+    /// with the idle and the weapon stances (no motions, no release events) and the arm's IK.
+    /// </summary>
+    public static PlayerPoseController Pose()
+    {
+        var root = new GameObject("TestPlayerSkin");
+        root.SetActive(false);
+        PlayerPoseController pose = root.AddComponent<PlayerPoseController>();
+        var controller = new AnimatorController("TestPlayerSkin");
+        controller.AddState(PlayerPoseStates.Idle, null);
+        foreach (PlayerWeaponType weapon in PlayerPoseStates.FullBodyWeapons)
+        {
+            controller.AddState(PlayerPoseStates.WeaponIdle(weapon), null);
+        }
+
+        pose.animator = root.AddComponent<Animator>();
+        pose.animator.Controller = controller;
+        pose.ik = root.AddComponent<LimbIK>();
+        pose.pelvis = StageFigures.Child(root.Transform, "Pelvis", new Vector3(0f, 0.86f, 0f));
+        pose.head = StageFigures.Child(pose.pelvis, "Head", new Vector3(0f, 0.69f, 0f));
+        pose.modelHead = pose.head;
+        pose.leftShoulder = StageFigures.Child(pose.pelvis, "Shoulder.L", new Vector3(-0.3f, 0.34f, 0f));
+        pose.leftHands = [StageFigures.Child(pose.pelvis, "GunHand", new Vector3(-0.1f, 0.3f, 0.3f)), StageFigures.Child(pose.pelvis, "BlastHand", new Vector3(-0.1f, 0.3f, 0.3f))];
+        pose.muzzle = StageFigures.Child(pose.leftShoulder, "Muzzle", new Vector3(0f, 0f, 0.6f));
+        pose.helmetRoot = StageFigures.Child(pose.head, "HelmetRoot", Vector3.Zero);
+        pose.leftWeaponRoot = StageFigures.Child(pose.pelvis, "LeftWeapon", new Vector3(-0.3f, -0.1f, 0.1f));
+        pose.rightWeaponRoot = StageFigures.Child(pose.pelvis, "RightWeapon", new Vector3(0.3f, -0.1f, 0.1f));
+        pose.effectRoot = StageFigures.Child(root.Transform, "EffectRoot", new Vector3(0f, 1.2f, 0.6f));
+        pose.effectRoot.LocalRotation = Quaternion.Euler(0f, 0f, 30f);
+        root.SetActive(true);
+        return pose;
+    }
+
     /// <summary>The live copies of a template that the pools hand out, by the copies' name.</summary>
     public static GameObject[] Live(string templateName) =>
         GameObject.FindGameObjectsWithTag(TagName.Untagged).Concat(GameObject.FindGameObjectsWithTag(TagName.BloodEffect))
