@@ -11,6 +11,11 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         StageBackgrounds.Register();
+        PlayerEffects.Register();
+        PlayerBulletTemplates.Register();
+        PlayerWeaponTemplates.Register();
+        HelmetModel.Register();
+        GhostLook.Register();
         PlayerSkinModels.Register();
     }
 }
