@@ -17,5 +17,6 @@ public static class ContentRegistry
         HelmetModel.Register();
         GhostLook.Register();
         PlayerSkinModels.Register();
+        PlayerTemplate.Register();
     }
 }
