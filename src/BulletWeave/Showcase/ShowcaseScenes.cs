@@ -10,6 +10,7 @@ internal static class ShowcaseScenes
     {
         ShowcaseMenu.Register(scenes);
         CharacterShowcase.Register(scenes);
+        PlayerShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         UiShowcase.Register(scenes);

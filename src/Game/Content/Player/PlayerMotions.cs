@@ -17,7 +17,7 @@ internal static class PlayerMotions
     /// </summary>
     private static Pose Ready { get; } = Pose.Stance.Crouch(0.05f)
         .With(RigBone.Head, -4f, 0f, 0f)
-        .With(RigBone.UpperArmL, -18f, 0f, -14f).With(RigBone.LowerArmL, -40f, 0f, 0f)
+        .With(RigBone.UpperArmL, -10f, 0f, -14f).With(RigBone.LowerArmL, -25f, 0f, 0f)
         .With(RigBone.UpperArmR, -18f, 0f, 14f).With(RigBone.LowerArmR, -40f, 0f, 0f);
 
     /// <summary>Bobbing on the spot twice a second and a half, breathing with it.</summary>

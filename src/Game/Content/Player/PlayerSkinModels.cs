@@ -137,7 +137,7 @@ public static class PlayerSkinModels
         pose.ik.RotationWeight = 0f;
     }
 
-    /// <summary>The white twin of the figure for the hit flash: the same mesh in white, on the same bones, unlit, off.</summary>
+    /// <summary>The white twin of the figure for the hit flash: the same mesh in white, on the same bones, unlit and outlined, off.</summary>
     private static void AddFlash(CharacterRig rig)
     {
         SkinnedMeshRenderer body = rig.Renderer;
@@ -156,8 +156,12 @@ public static class PlayerSkinModels
         flash.sharedMesh = white;
         flash.bones = body.bones;
         flash.sharedMaterials = [new Material("HitFlash") { Color = Color.White, Unlit = true }];
-        flash.ShadowsOn = false;
         flash.Enabled = false;
+
+        // Outlined like the figure, so the white reads against a light floor.
+        Outline outline = twin.GameObject.AddComponent<Outline>();
+        outline.color = Palette.CharacterOutline;
+        outline.width = CharacterBuilder.OutlineWidth;
         HitFlashController ctrl = rig.Root.AddComponent<HitFlashController>();
         ctrl.body = body;
         ctrl.flash = flash;

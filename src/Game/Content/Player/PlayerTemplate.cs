@@ -48,7 +48,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    /// <summary>A small outlined line low on the screen, under everything else, that tells the desktop controls once.</summary>
+    /// <summary>A small outlined line below the character's feet, above the banner strip and under every screen, that tells the desktop controls once.</summary>
     private static void BuildControlsHint(PlayerController player)
     {
         var go = new GameObject("ControlsHint", typeof(RectTransform));
@@ -57,7 +57,7 @@ public static class PlayerTemplate
         canvas.referenceResolution = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         canvas.sortOrder = -10;
-        RectTransform rect = WindowUi.CreateRect(go.Transform, "Label", new Vector2(0.5f, 0.2f), new Vector2(1000f, 80f), Vector2.Zero);
+        RectTransform rect = WindowUi.CreateRect(go.Transform, "Label", new Vector2(0.5f, 0.1f), new Vector2(1000f, 80f), Vector2.Zero);
         Text label = WindowUi.AddLabel(rect, ControlsHint, 40, Color.White);
         label.outlineColor = Palette.CharacterOutline;
         label.outlineWidth = 4f;
