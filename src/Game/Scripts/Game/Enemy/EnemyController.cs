@@ -25,15 +25,13 @@ public sealed class EnemyController : BulletTarget
     private EnemyData? data;
     private BulletTarget? target;
     private bool shooted;
+    private bool runningAway;
     private Animator? animator;
     private EnemySkinController? skinCtrl;
     private EnemyWeaponController? weaponCtrl;
 
     /// <summary>This enemy's script; for a rapid-fire weapon the even sweep derived from the authored one. None before <see cref="Init"/>.</summary>
     public EnemyData? Data => data;
-
-    /// <summary>What it shoots at: the player.</summary>
-    public BulletTarget? Target => target;
 
     public override Transform? Head => skinCtrl?.Head;
 
@@ -118,11 +116,13 @@ public sealed class EnemyController : BulletTarget
         StartCoroutine(weaponCtrl.Shoot(animator!, data, Transform, target, target.Head, shootTime));
     }
 
-    /// <summary>Runs off the stage and then counts as dead, for an enemy whose script says so; otherwise nothing.</summary>
+    /// <summary>Runs off the stage and then counts as dead, once, for an enemy whose script says so; otherwise nothing.</summary>
     public void RunAway()
     {
-        if (data is { RunAway: true })
+        // A replayed throw sends its run-away event again: the enemy is already on its way.
+        if (data is { RunAway: true } && !runningAway)
         {
+            runningAway = true;
             StartCoroutine(RunOff());
         }
     }
@@ -230,7 +230,7 @@ public sealed class EnemyController : BulletTarget
     /// </summary>
     private void ReportUnarmed()
     {
-        Debug.LogError($"{Name}: no {EnumNames<EnemyWeaponType>.Name(data!.Weapon)} to fire; it counts as having fired");
+        Debug.LogError($"{Name}: cannot fire its {EnumNames<EnemyWeaponType>.Name(data!.Weapon)}; it counts as having fired");
         var blank = new GameObject("Blank").AddComponent<BulletController>();
         blank.Owner = Transform;
         blank.isLast = true;
