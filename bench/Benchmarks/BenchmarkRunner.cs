@@ -36,6 +36,9 @@ internal static class BenchmarkRunner
             all[name] = create;
             windowed.Add(name);
         }
+
+        all[CharacterFrameBenchmark.Name] = () => new CharacterFrameBenchmark();
+        windowed.Add(CharacterFrameBenchmark.Name);
     }
 
     public static int Run(string[] args)

@@ -50,8 +50,9 @@ internal sealed class ArenaBuilder
     }
 
     /// <summary>A wall from a to b on the ground, with a darker base and a lighter cap.</summary>
-    public ArenaBuilder Wall(Vector3 a, Vector3 b, float height = ArenaFrame.WallHeight, float thickness = ArenaFrame.WallThickness)
+    public ArenaBuilder Wall(Vector3 a, Vector3 b)
     {
+        float height = ArenaFrame.WallHeight, thickness = ArenaFrame.WallThickness;
         Vector3 d = b - a;
         float length = d.Magnitude;
         Quaternion yaw = Yaw(d);
@@ -59,17 +60,6 @@ internal sealed class ArenaBuilder
         Piece(mid + new Vector3(0f, 0.25f, 0f), yaw, new Vector3(thickness + 0.16f, 0.5f, length), Base);
         Piece(mid + new Vector3(0f, height * 0.5f, 0f), yaw, new Vector3(thickness, height, length), Main);
         Piece(mid + new Vector3(0f, height + 0.1f, 0f), yaw, new Vector3(thickness + 0.2f, 0.2f, length + 0.2f), Trim);
-        return this;
-    }
-
-    /// <summary>Walls along a polyline.</summary>
-    public ArenaBuilder Walls(params Vector3[] points)
-    {
-        for (int i = 0; i + 1 < points.Length; i++)
-        {
-            Wall(points[i], points[i + 1]);
-        }
-
         return this;
     }
 
@@ -161,7 +151,7 @@ internal sealed class ArenaBuilder
     }
 
     /// <summary>The rotation about y that turns the forward axis along <paramref name="direction"/> on the ground.</summary>
-    public static Quaternion Yaw(Vector3 direction) =>
+    private static Quaternion Yaw(Vector3 direction) =>
         Quaternion.AngleAxis(MathF.Atan2(direction.x, direction.z) * Mathf.Rad2Deg, Vector3.Up);
 
     private static Color Grey(float shade) => new(shade, shade, shade);

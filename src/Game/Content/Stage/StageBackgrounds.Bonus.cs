@@ -47,7 +47,7 @@ public static partial class StageBackgrounds
         return arena.Build(name);
     }
 
-    /// <summary>The hard bonus keep: tall walls with buttresses, spikes on the caps, braziers, obelisks beyond and a toothed gate.</summary>
+    /// <summary>The hard bonus keep: buttressed walls, spikes on the caps, braziers, obelisks beyond and a toothed gate.</summary>
     private static GameObject BuildHardBonus(string name)
     {
         float half = 8f;

@@ -5,7 +5,8 @@ namespace BulletWeave;
 
 /// <summary>
 /// Checks that a stage can be survived by leaning alone, from its data, the game settings and the bullet
-/// tuning; the content tests run it over every authored stage, the bot can use it to pick its leans.
+/// tuning; the content tests run it over every authored stage. It reads stages that passed the load checks
+/// (every enemy has a shot, times never go back).
 /// <para>The model:</para>
 /// <list type="bullet">
 /// <item>Every enemy waits its first shot's time, drops (height / fall speed, plus <see cref="LandingTime"/>),
