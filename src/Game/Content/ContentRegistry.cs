@@ -16,5 +16,6 @@ public static class ContentRegistry
         PlayerWeaponTemplates.Register();
         HelmetModel.Register();
         GhostLook.Register();
+        PlayerSkinModels.Register();
     }
 }
