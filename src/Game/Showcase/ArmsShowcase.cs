@@ -3,8 +3,8 @@ using BulletWeave.Content;
 namespace BulletWeave.Showcase;
 
 /// <summary>
-/// The "showcase-arms" scene: the player's six weapons, each held up by a figure of the one rig and fired
-/// in turn at a row of dummies down the stage (blood, sparks and dust, the rocket's explosion, the sword's
+/// The "showcase-arms" scene: the player's six weapons, each held by a player figure in its stance and
+/// fired in turn, as a tap fires it, at a row of dummies down the stage (blood, sparks and dust, the rocket's explosion, the sword's
 /// swing and cut, cases bouncing on the floor), a shield helmet that breaks and comes back, and the
 /// best-move ghost rocking beside them.
 /// </summary>

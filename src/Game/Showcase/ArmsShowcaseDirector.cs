@@ -7,45 +7,31 @@ public sealed class ArmsShowcaseDirector : Behaviour
 {
     private const float ShotInterval = 1.1f;
 
-    private readonly List<(PlayerWeaponType Type, PlayerWeaponController Weapon)> shooters = [];
+    private readonly List<Shooter> shooters = [];
     private readonly List<Dummy> dummies = [];
     private Transform? helmetRoot;
     private PlayerHelmetController? helmet;
     private float clock;
     private int next;
 
+    /// <summary>A player skin model at <paramref name="position"/> holding <paramref name="type"/> in its shooting stance.</summary>
     public void AddShooter(PlayerWeaponType type, Vector3 position)
     {
-        CharacterRig rig = CharacterBuilder.Build(CharacterLooks.For(SkinType.Default), "Shooter_" + type);
-        rig.Root.Transform.Position = position;
-        bool left = type.GetHoldHand() != PlayerWeaponHoldHand.Right;
-        bool right = type.GetHoldHand() != PlayerWeaponHoldHand.Left;
-        foreach ((bool holds, Transform hand, RigBone arm) in new[] { (left, rig.LeftWeapon, RigBone.UpperArmL), (right, rig.RightWeapon, RigBone.UpperArmR) })
+        var root = new GameObject("Shooter_" + EnumNames<PlayerWeaponType>.Name(type));
+        root.Transform.Position = position;
+        PlayerPoseController pose = Resources.LoadTemplate(PlayerSkinModels.NameOf(SkinType.Default))!.GetComponent<PlayerPoseController>()!.InstantiateActive(root.Transform);
+        Transform[] parents = type.GetHoldHand() switch
         {
-            if (!holds)
-            {
-                continue;
-            }
-
-            // The arm raised to aim down the stage.
-            rig.Bone(arm).LocalRotation = Quaternion.Euler(-85f, 0f, 0f);
-            PlayerWeaponController weapon = Resources.LoadTemplate(PlayerWeaponTemplates.NameOf(type))!.GetComponent<PlayerWeaponController>()!.InstantiateActive(hand);
-            weapon.Init();
-            weapon.SetShootPose();
-            if (weapon is PlayerWeaponController_Katana sword)
-            {
-                sword.effectRoot = Point(rig.Root.Transform, "EffectRoot", new Vector3(0f, 1.15f, 0.55f));
-            }
-
-            if (shooters.Count == 0 || shooters[^1].Type != type)
-            {
-                shooters.Add((type, weapon));
-            }
-        }
-
+            PlayerWeaponHoldHand.Left => [pose.LeftWeaponRoot],
+            PlayerWeaponHoldHand.Both => [pose.LeftWeaponRoot, pose.RightWeaponRoot],
+            _ => [pose.RightWeaponRoot],
+        };
+        PlayerWeaponController weapon = root.AddComponent<PlayerWeaponLoader>().Load(type, parents)!;
+        pose.PlayIdle();
+        shooters.Add(new Shooter(type, pose, weapon));
         if (type == PlayerWeaponType.Gun)
         {
-            helmetRoot = rig.HeadTop;
+            helmetRoot = pose.HelmetRoot;
             PutOnHelmet();
         }
     }
@@ -61,21 +47,13 @@ public sealed class ArmsShowcaseDirector : Behaviour
         dummies.Add(dummy);
     }
 
+    /// <summary>The best-move ghost at <paramref name="position"/>, shown rocking as it waits for play.</summary>
     public void AddGhost(Vector3 position)
     {
-        CharacterRig rig = CharacterBuilder.Build(CharacterLooks.For(SkinType.Default), "Ghost");
-        rig.Root.Transform.Position = position;
-        rig.Renderer.sharedMaterials = [Resources.Load<Material>(GhostLook.MaterialName)];
-        rig.Renderer.ShadowsOn = false;
-        rig.Root.GetComponent<Outline>()!.color = Palette.Ghost.WithAlpha(1f);
-        Transform pelvis = rig.Pelvis;
-        Tween.Sequence()
-            .Append(pelvis.TweenLocalRotate(new Vector3(0f, 0f, 30f), 0.5f))
-            .Append(pelvis.TweenLocalRotate(Vector3.Zero, 0.5f))
-            .Append(pelvis.TweenLocalRotate(new Vector3(0f, 0f, -30f), 0.5f))
-            .Append(pelvis.TweenLocalRotate(Vector3.Zero, 0.5f))
-            .SetLoops(-1)
-            .SetLink(rig.Root);
+        var stand = new GameObject("GhostStand");
+        stand.Transform.Position = position;
+        PlayerBestMoveController ghost = GhostLook.Build(stand.Transform, stand.AddComponent<PlayerAutoDodgeController>());
+        ghost.SetActive(true);
     }
 
     protected override void Update()
@@ -87,24 +65,10 @@ public sealed class ArmsShowcaseDirector : Behaviour
         }
 
         clock = 0f;
-        (PlayerWeaponType type, PlayerWeaponController weapon) = shooters[next];
+        Shooter shooter = shooters[next];
         next = (next + 1) % shooters.Count;
-        Dummy target = dummies[next % dummies.Count];
-        switch (type)
-        {
-            case PlayerWeaponType.Gun:
-            case PlayerWeaponType.EnergyBlast:
-                weapon.Shoot(target, target.head!, weapon.muzzle!.Position);
-                break;
-            case PlayerWeaponType.Katana:
-                weapon.Shoot(target);
-                break;
-            default:
-                weapon.Shoot([.. dummies]);
-                break;
-        }
-
-        if (type == PlayerWeaponType.Gun && helmet != null)
+        Fire(shooter, dummies[next % dummies.Count]).Forget();
+        if (shooter.Type == PlayerWeaponType.Gun && helmet != null)
         {
             helmet.Break().Forget();
             helmet = null;
@@ -112,6 +76,30 @@ public sealed class ArmsShowcaseDirector : Behaviour
         else if (helmet == null)
         {
             PutOnHelmet();
+        }
+    }
+
+    /// <summary>One tap, as the player takes it: into the stance, the aim or the shot's release, then the weapon's shot.</summary>
+    private async Task Fire(Shooter shooter, Dummy target)
+    {
+        (PlayerWeaponType type, PlayerPoseController pose, PlayerWeaponController weapon) = shooter;
+        pose.SetShootPose(type);
+        weapon.SetShootPose();
+        if (type.isShootAll())
+        {
+            await pose.Shoot(type);
+            weapon.Shoot([.. dummies]);
+        }
+        else if (type.EnableIK())
+        {
+            await pose.AimTarget(target.head!.Position);
+            await pose.Shoot(type);
+            weapon.Shoot(target, target.head, pose.Muzzle.Position);
+        }
+        else
+        {
+            await pose.Shoot(type);
+            weapon.Shoot(target);
         }
     }
 
@@ -130,6 +118,8 @@ public sealed class ArmsShowcaseDirector : Behaviour
         t.LocalPosition = localPosition;
         return t;
     }
+
+    private sealed record Shooter(PlayerWeaponType Type, PlayerPoseController Pose, PlayerWeaponController Weapon);
 
     /// <summary>Takes every hit the way an enemy shows it (turned to face the shooter, stuck to its head), and stays standing.</summary>
     private sealed class Dummy : BulletTarget
