@@ -11,6 +11,12 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         StageBackgrounds.Register();
+        EnemyAnimator.Register();
+        HitEffects.Register();
+        EnemyWeaponTemplates.Register();
+        EnemyTemplates.Register();
+        CoinTemplate.Register();
+        StageTemplate.Register();
         PlayerEffects.Register();
         PlayerBulletTemplates.Register();
         PlayerWeaponTemplates.Register();

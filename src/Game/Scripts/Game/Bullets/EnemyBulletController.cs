@@ -35,10 +35,6 @@ public class EnemyBulletController : BulletController
         Owner = owner;
         this.target = target;
         this.angle = angle;
-        if (animator != null)
-        {
-            animator.Speed = 1f;
-        }
 
         if (GetPathLength(path) <= 0f)
         {

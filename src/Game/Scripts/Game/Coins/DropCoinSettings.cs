@@ -8,7 +8,9 @@ namespace BulletWeave;
 /// value that cannot work (a flight or spin time of 0 or less, a negative delay, scale or angle), keeps
 /// its built-in value, and a file that is missing or does not parse gives all of them; each problem is one
 /// error line. A <see cref="DropCount"/> of 0 or less is allowed: no coins are shown, the value is still paid.
+/// Shared, like any asset, by every copy of a template that holds it.
 /// </summary>
+[Asset]
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class DropCoinSettings
 {

@@ -25,6 +25,7 @@ public sealed class EnemyController : BulletTarget
     private EnemyData? data;
     private BulletTarget? target;
     private bool shooted;
+    private bool runningAway;
     private Animator? animator;
     private EnemySkinController? skinCtrl;
     private EnemyWeaponController? weaponCtrl;
@@ -118,11 +119,13 @@ public sealed class EnemyController : BulletTarget
         StartCoroutine(weaponCtrl.Shoot(animator!, data, Transform, target, target.Head, shootTime));
     }
 
-    /// <summary>Runs off the stage and then counts as dead, for an enemy whose script says so; otherwise nothing.</summary>
+    /// <summary>Runs off the stage and then counts as dead, once, for an enemy whose script says so; otherwise nothing.</summary>
     public void RunAway()
     {
-        if (data is { RunAway: true })
+        // A replayed throw sends its run-away event again: the enemy is already on its way.
+        if (data is { RunAway: true } && !runningAway)
         {
+            runningAway = true;
             StartCoroutine(RunOff());
         }
     }
