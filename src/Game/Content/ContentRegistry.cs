@@ -23,5 +23,6 @@ public static class ContentRegistry
         HelmetModel.Register();
         GhostLook.Register();
         PlayerSkinModels.Register();
+        PlayerTemplate.Register();
     }
 }
