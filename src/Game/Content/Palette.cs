@@ -55,13 +55,8 @@ public static class Palette
 
     public static Color Smoke => new(0.42f, 0.41f, 0.44f);
 
-    /// <summary>Struck figures bleed in this red (with a darker one for variety).</summary>
-    public static Color Blood => new(0.82f, 0.06f, 0.1f);
-
+    /// <summary>The darker blood mixed into every spray.</summary>
     public static Color BloodDark => new(0.5f, 0.02f, 0.06f);
-
-    /// <summary>Dust kicked up by hits and blasts.</summary>
-    public static Color Dust => new(0.82f, 0.76f, 0.66f);
 
     /// <summary>Spent cartridge cases.</summary>
     public static Color Brass => new(0.96f, 0.74f, 0.3f);

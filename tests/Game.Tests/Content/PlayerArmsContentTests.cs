@@ -40,10 +40,7 @@ public sealed class PlayerArmsContentTests : GameTest
         Assert.Same(weapon.idleRoot, weapon.model!.Parent);
         Assert.NotEmpty(weapon.model.GameObject.GetComponentsInChildren<MeshRenderer>(true));
         Assert.Same(PlayerBulletTemplates.Template(type), weapon.bulletTemplate);
-        if (type != PlayerWeaponType.Katana)
-        {
-            Assert.True(weapon.muzzle!.IsChildOf(weapon.model));
-        }
+        Assert.True(weapon.muzzle!.IsChildOf(weapon.model));
 
         switch (weapon)
         {

@@ -7,6 +7,9 @@ namespace BulletWeave;
 /// </summary>
 public class PlayerWeaponController : Behaviour
 {
+    /// <summary>The camera trauma of a shot of one's own: barely a shake.</summary>
+    public const float ShotTrauma = 0.1f;
+
     /// <summary>Where bullets start (the shoot-all weapons).</summary>
     public Transform? muzzle;
 
@@ -83,6 +86,9 @@ public class PlayerWeaponController : Behaviour
             SpawnUtil.Spawn(template, position, Quaternion.LookRotation(direction)).Play(true);
         }
     }
+
+    /// <summary>Adds <paramref name="trauma"/> to the main camera's shake (only the picture moves).</summary>
+    protected static void ShakeCamera(float trauma) => CameraShake.OfMain()?.AddTrauma(trauma);
 
     /// <summary>Where a shot at <paramref name="target"/> goes: its head, or where it stands while it has no model.</summary>
     protected static Vector3 AimPoint(BulletTarget target) => target.Head is { } head ? head.Position : target.Transform.Position;
