@@ -94,17 +94,11 @@ public sealed class WeaponStageTests : StageTest
         _ => typeof(PlayerWeaponController_EnergyBlast),
     };
 
-    /// <summary>The game's player: the shipped skin and weapon through its loaders, the shield helmet and the best-move ghost.</summary>
+    /// <summary>The game's player, as the scene makes it from its template.</summary>
     private static PlayerController Player()
     {
-        var root = new GameObject("Player");
-        root.SetActive(false);
-        PlayerController player = root.AddComponent<PlayerController>();
-        player.weaponLoader = root.AddComponent<PlayerWeaponLoader>();
-        player.skinLoader = StageFigures.Child(root.Transform, "Skin", Vector3.Zero).GameObject.AddComponent<SkinLoader>();
-        player.helmetTemplate = Resources.LoadTemplate(HelmetModel.TemplateName)!.GetComponent<PlayerHelmetController>();
-        player.bestMoveCtrl = GhostLook.Build(root.Transform, new GameObject("Dodge").AddComponent<PlayerAutoDodgeController>());
-        root.SetActive(true);
+        PlayerController player = EngineObject.Instantiate(Resources.LoadTemplate(PlayerTemplate.TemplateName)!).GetComponent<PlayerController>()!;
+        player.GameObject.SetActive(true);
         return player;
     }
 }
