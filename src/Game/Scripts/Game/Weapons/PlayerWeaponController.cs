@@ -54,17 +54,8 @@ public class PlayerWeaponController : Behaviour
     /// <summary>Puts the model back on the weapon itself.</summary>
     public void ResetPose() => AttachModel(Transform);
 
-    /// <summary>Fires a bullet straight from <paramref name="from"/> to <paramref name="to"/>, where it reaches <paramref name="target"/>; none without a bullet.</summary>
-    protected PlayerBulletController? FireAt(BulletTarget target, Vector3 from, Vector3 to)
-    {
-        if (SpawnBullet(from, to - from) is not { } bullet)
-        {
-            return null;
-        }
-
-        bullet.Shoot([from, to], target);
-        return bullet;
-    }
+    /// <summary>Fires a bullet straight from <paramref name="from"/> to <paramref name="to"/>, where it reaches <paramref name="target"/>.</summary>
+    protected void FireAt(BulletTarget target, Vector3 from, Vector3 to) => SpawnBullet(from, to - from)?.Shoot([from, to], target);
 
     /// <summary>A copy of <see cref="bulletTemplate"/> at <paramref name="position"/> facing <paramref name="direction"/>; none (logged) without a template.</summary>
     protected PlayerBulletController? SpawnBullet(Vector3 position, Vector3 direction)
