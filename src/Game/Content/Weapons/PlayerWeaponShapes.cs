@@ -28,6 +28,9 @@ internal static class PlayerWeaponShapes
     /// <summary>The open rear of the launcher's tube.</summary>
     public static Vector3 LauncherRear => new(0f, 0.15f, -0.48f);
 
+    /// <summary>The point of the sword's blade.</summary>
+    public static Vector3 KatanaTip => new(0f, 0.98f, 0f);
+
     /// <summary>The tip of a throwing knife held in the hand.</summary>
     public static Vector3 KunaiTip => new(0f, 0.3f, 0f);
 

@@ -88,6 +88,7 @@ public static class PlayerWeaponTemplates
     {
         PlayerWeaponController_Katana sword = root.AddComponent<PlayerWeaponController_Katana>();
         Frame(sword, idleEuler: new Vector3(45f, 0f, 0f), PlayerWeaponShapes.Katana);
+        sword.muzzle = Point(sword.model!, MuzzleName, PlayerWeaponShapes.KatanaTip);
         sword.slashEffectTemplate = PlayerEffects.Template(PlayerEffects.KatanaSlash);
         return sword;
     }

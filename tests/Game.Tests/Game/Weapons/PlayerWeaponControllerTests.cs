@@ -8,7 +8,15 @@ public sealed class PlayerWeaponControllerTests : StageTest
     private static readonly Vector3 muzzlePos = new(-0.3f, 1.3f, 0.4f);
     private readonly HapticRecorder haptics = new();
 
-    public PlayerWeaponControllerTests() => NativeUtils.PluginFactory = () => haptics;
+    private readonly CameraShake shake;
+
+    public PlayerWeaponControllerTests()
+    {
+        NativeUtils.PluginFactory = () => haptics;
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        shake = camera.AddComponent<CameraShake>();
+    }
 
     [Fact]
     public void TheModelMovesBetweenTheIdleRootTheShootRootAndTheWeaponResetEachTime()
@@ -50,6 +58,7 @@ public sealed class PlayerWeaponControllerTests : StageTest
         Assert.Equal(0f, Vector3.Angle(shown.Transform.Forward, target.head!.Position - muzzlePos), 2);
         Assert.True(shown.GetComponent<ParticleSystem>()!.IsPlaying);
         Assert.Equal([NativeUtils.FeedbackType.ImpactMedium], haptics.Sent);
+        Assert.Equal(PlayerWeaponController.ShotTrauma, shake.Trauma);
         Assert.Equal(0, gun.cartridgeEffect.particle.ParticleCount);
         Host.Run(1);
         Assert.Equal(1, gun.cartridgeEffect.particle.ParticleCount);
@@ -119,6 +128,9 @@ public sealed class PlayerWeaponControllerTests : StageTest
 
         Assert.All(targets, t => Assert.Equal(flight, Assert.Single(t.Reached).Time, 0.03f));
         Assert.Equal([NativeUtils.FeedbackType.ImpactMedium, NativeUtils.FeedbackType.ImpactHeavy], haptics.Sent);
+
+        // The launch barely shook the picture and had calmed down; the explosion shakes it harder.
+        Assert.InRange(shake.Trauma, PlayerBulletController_RPG.ExplosionTrauma - 0.15f, PlayerBulletController_RPG.ExplosionTrauma);
         launcher.Init();
         Assert.True(launcher.rocket.ActiveSelf);
     }

@@ -7,6 +7,9 @@ namespace BulletWeave;
 /// </summary>
 public class PlayerWeaponController : Behaviour
 {
+    /// <summary>The camera trauma of a shot of one's own: barely a shake.</summary>
+    public const float ShotTrauma = 0.1f;
+
     /// <summary>Where bullets start (the shoot-all weapons).</summary>
     public Transform? muzzle;
 
@@ -51,17 +54,8 @@ public class PlayerWeaponController : Behaviour
     /// <summary>Puts the model back on the weapon itself.</summary>
     public void ResetPose() => AttachModel(Transform);
 
-    /// <summary>Fires a bullet straight from <paramref name="from"/> to <paramref name="to"/>, where it reaches <paramref name="target"/>; none without a bullet.</summary>
-    protected PlayerBulletController? FireAt(BulletTarget target, Vector3 from, Vector3 to)
-    {
-        if (SpawnBullet(from, to - from) is not { } bullet)
-        {
-            return null;
-        }
-
-        bullet.Shoot([from, to], target);
-        return bullet;
-    }
+    /// <summary>Fires a bullet straight from <paramref name="from"/> to <paramref name="to"/>, where it reaches <paramref name="target"/>.</summary>
+    protected void FireAt(BulletTarget target, Vector3 from, Vector3 to) => SpawnBullet(from, to - from)?.Shoot([from, to], target);
 
     /// <summary>A copy of <see cref="bulletTemplate"/> at <paramref name="position"/> facing <paramref name="direction"/>; none (logged) without a template.</summary>
     protected PlayerBulletController? SpawnBullet(Vector3 position, Vector3 direction)
@@ -83,6 +77,9 @@ public class PlayerWeaponController : Behaviour
             SpawnUtil.Spawn(template, position, Quaternion.LookRotation(direction)).Play(true);
         }
     }
+
+    /// <summary>Adds <paramref name="trauma"/> to the main camera's shake (only the picture moves).</summary>
+    protected static void ShakeCamera(float trauma) => CameraShake.OfMain()?.AddTrauma(trauma);
 
     /// <summary>Where a shot at <paramref name="target"/> goes: its head, or where it stands while it has no model.</summary>
     protected static Vector3 AimPoint(BulletTarget target) => target.Head is { } head ? head.Position : target.Transform.Position;

@@ -15,6 +15,7 @@ public sealed class PlayerWeaponController_Gun : PlayerWeaponController
         cartridgeEffect?.Emit();
         FireAt(target, muzzlePos, aimAt);
         HapticUtil.ImpactMedium();
+        ShakeCamera(ShotTrauma);
     }
 
     protected override void Start() => cartridgeEffect?.SetGround(Transform.Root);

@@ -19,5 +19,6 @@ public sealed class PlayerWeaponController_Katana : PlayerWeaponController
         }
 
         HapticUtil.ImpactHeavy();
+        ShakeCamera(ShotTrauma);
     }
 }

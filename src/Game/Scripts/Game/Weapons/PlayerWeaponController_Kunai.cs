@@ -17,5 +17,6 @@ public sealed class PlayerWeaponController_Kunai : PlayerWeaponController
         }
 
         HapticUtil.ImpactMedium();
+        ShakeCamera(ShotTrauma);
     }
 }

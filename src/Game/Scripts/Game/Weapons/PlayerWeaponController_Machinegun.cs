@@ -106,6 +106,9 @@ public sealed class PlayerWeaponController_Machinegun : PlayerWeaponController
         muzzleFlash?.Play(true);
         cartridgeEffect?.Emit();
         HapticUtil.ImpactLight();
+
+        // Many light shots: each barely moves the picture, and the spray as a whole stays gentle.
+        ShakeCamera(ShotTrauma * 0.4f);
         if (skinRoot != null)
         {
             skinRoot.Rotation = Quaternion.LookRotation(Level(direction));

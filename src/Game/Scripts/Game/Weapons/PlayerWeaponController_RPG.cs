@@ -38,5 +38,6 @@ public sealed class PlayerWeaponController_RPG : PlayerWeaponController
         }
 
         HapticUtil.ImpactMedium();
+        ShakeCamera(ShotTrauma * 1.5f);
     }
 }
