@@ -214,9 +214,11 @@ internal static class PlayerFigures
     }
 }
 
-/// <summary>A weapon that only notes what it was told to do, and when.</summary>
+/// <summary>A weapon that notes what it was told to do, and when, and strikes its targets at once.</summary>
 public sealed class RecordingWeapon : PlayerWeaponController
 {
+    private BulletController? shot;
+
     public List<(string What, BulletTarget[] Targets, float Time)> Calls { get; } = [];
 
     public override void Init() => Note("Init", []);
@@ -233,5 +235,14 @@ public sealed class RecordingWeapon : PlayerWeaponController
 
     public override void Shoot(BulletTarget[] targets) => Note("All", targets);
 
-    private void Note(string what, BulletTarget[] targets) => Calls.Add((what, targets, Time.Elapsed));
+    protected override void Awake() => shot = PlayerFigures.Child(Transform, "Shot", Vector3.Zero).GameObject.AddComponent<BulletController>();
+
+    private void Note(string what, BulletTarget[] targets)
+    {
+        Calls.Add((what, targets, Time.Elapsed));
+        foreach (BulletTarget target in targets)
+        {
+            target.OnBulletReached(shot!);
+        }
+    }
 }

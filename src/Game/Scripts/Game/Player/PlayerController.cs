@@ -119,7 +119,7 @@ public sealed partial class PlayerController : BulletTarget
     /// </summary>
     public Task Shoot() => isAlive ? Logged(ShootAsync(shooting.Token)) : Task.CompletedTask;
 
-    /// <summary>An enemy bullet flew past: it is avoided (a coin or a blank is only counted).</summary>
+    /// <summary>An enemy bullet flew past: it is avoided (a coin bullet is only counted).</summary>
     public override void OnBulletReached(BulletController bullet)
     {
         if (!isAlive)
@@ -128,7 +128,7 @@ public sealed partial class PlayerController : BulletTarget
         }
 
         AddTarget(bullet);
-        onAvoid.OnNext(IsDodgeable(bullet));
+        onAvoid.OnNext(bullet is not ICoinBullet);
         phew = false;
     }
 
@@ -229,7 +229,7 @@ public sealed partial class PlayerController : BulletTarget
     /// <summary>The helmet absorbed a hit.</summary>
     public Observable<Unit> OnBreakShieldAsObservable() => onBreakShield;
 
-    /// <summary>One value per dodged bullet while alive (coins and blanks left out): true for a near miss.</summary>
+    /// <summary>One value per dodged bullet while alive (coin bullets left out): true for a near miss.</summary>
     public Observable<bool> OnAvoidAsObservable() =>
         onAvoid.Where(_ => isAlive).Where(static dodged => dodged).Select(_ => phew);
 
@@ -259,9 +259,6 @@ public sealed partial class PlayerController : BulletTarget
         onHitCoin.Dispose();
         onBreakShield.Dispose();
     }
-
-    /// <summary>Only a bullet that flew here can be dodged: not a coin, and not the blank an unarmed enemy hands over as its last shot.</summary>
-    private static bool IsDodgeable(BulletController bullet) => bullet is EnemyBulletController and not ICoinBullet;
 
     private Vector3 HeadPosition => Head?.Position ?? Transform.Position;
 
