@@ -4,9 +4,8 @@ namespace BulletWeave.Showcase;
 
 /// <summary>
 /// The "showcase-player" scene: the game's own player from the game camera's place, in an arena, with three
-/// stand-in enemies. It cycles on a timer: dodging (the body leaning from side to side), each of the six
-/// weapons shooting back, the shield helmet taking a hit, and a death. The stored weapon is put back when
-/// the scene ends.
+/// stand-in enemies. It cycles on a timer: dodging (the body leaning from side to side), the equipped
+/// weapon shooting back, the shield helmet taking a hit, and a death.
 /// </summary>
 public static class PlayerShowcase
 {
@@ -43,7 +42,7 @@ public static class PlayerShowcase
             arena.InstantiateActive(null);
         }
 
-        PlayerController player = PlayerTemplate.Instantiate(camera);
+        PlayerController player = PlayerTemplate.Instantiate(camera, withControlsHint: false);
         var director = new GameObject("Director").AddComponent<PlayerShowcaseDirector>();
         director.player = player;
         director.caption = Caption();

@@ -2,8 +2,9 @@ namespace BulletWeave.Showcase;
 
 /// <summary>
 /// Runs the player showcase's cycle: each round readies the player for the stand-in enemies as a stage
-/// would, plays the round's part (a dodge, a weapon shooting back, a helmet hit, a death), then starts over.
-/// Enemies "fire" blanks: the player counts each as its enemy's last bullet, so the shooting stance follows.
+/// would, plays the round's part (a dodge, the equipped weapon shooting back, a helmet hit, a death), then
+/// starts over. Enemies "fire" blanks: the player counts each as its enemy's last bullet, so the shooting
+/// stance follows. It changes nothing that is saved (the arms showcase shows every weapon).
 /// </summary>
 public sealed class PlayerShowcaseDirector : Behaviour
 {
@@ -18,26 +19,16 @@ public sealed class PlayerShowcaseDirector : Behaviour
     private readonly List<(string Caption, Action<PlayerShowcaseDirector> Start)> rounds =
     [
         ("Dodging: the body leans from side to side", static d => d.Dodge()),
-        ("Handgun: one aimed shot per tap", static d => d.ShootWith(PlayerWeaponType.Gun)),
-        ("Energy blast", static d => d.ShootWith(PlayerWeaponType.EnergyBlast)),
-        ("Katana: one slash per tap", static d => d.ShootWith(PlayerWeaponType.Katana)),
-        ("Rocket launcher: everyone at once", static d => d.ShootWith(PlayerWeaponType.RPG)),
-        ("Machine gun: a spray from left to right", static d => d.ShootWith(PlayerWeaponType.Machinegun)),
-        ("Kunai: a knife for everyone", static d => d.ShootWith(PlayerWeaponType.Kunai)),
+        ("Every enemy has fired: shooting back", static d => d.ShootBack()),
         ("The shield helmet takes a hit", static d => d.Hit(helmet: true)),
         ("A hit without a helmet", static d => d.Hit(helmet: false)),
     ];
 
-    private PlayerWeaponType storedWeapon;
     private int round = -1;
     private float roundTime;
     private float nextTap;
     private float hitAt;
     private bool dodging;
-
-    protected override void Start() => storedWeapon = SaveData.Weapon;
-
-    protected override void OnDestroy() => SaveData.Weapon = storedWeapon;
 
     protected override void Update()
     {
@@ -93,9 +84,8 @@ public sealed class PlayerShowcaseDirector : Behaviour
 
     private void Dodge() => dodging = true;
 
-    private void ShootWith(PlayerWeaponType weapon)
+    private void ShootBack()
     {
-        SaveData.Weapon = weapon;
         foreach (ShowcaseTarget target in targets)
         {
             player!.OnBulletReached(Blank(target));

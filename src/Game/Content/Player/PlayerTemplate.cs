@@ -17,16 +17,21 @@ public static class PlayerTemplate
 
     /// <summary>
     /// A new player at the origin, switched off until the scene switches it on; and on <paramref name="camera"/>
-    /// (the scene's main camera) the shake its blows give, and beside it, once, the hint of the desktop controls.
+    /// (the scene's main camera) the shake its blows give, and beside it the hint of the desktop controls,
+    /// which shows once ever (a showcase leaves it out, so it never uses up the player's first time).
     /// </summary>
-    public static PlayerController Instantiate(Camera camera)
+    public static PlayerController Instantiate(Camera camera, bool withControlsHint = true)
     {
         ArgumentNullException.ThrowIfNull(camera);
         GameObject template = Resources.LoadTemplate(TemplateName)
             ?? throw new InvalidOperationException($"The player template '{TemplateName}' is not registered: call {nameof(ContentRegistry)}.{nameof(ContentRegistry.RegisterAll)} at start-up.");
         PlayerController player = EngineObject.Instantiate(template).GetComponent<PlayerController>()!;
         camera.GameObject.GetOrAddComponent<CameraShake>();
-        BuildControlsHint(player);
+        if (withControlsHint)
+        {
+            BuildControlsHint(player);
+        }
+
         return player;
     }
 
