@@ -47,44 +47,44 @@ internal static class PlayerMotions
         switch (weapon)
         {
             case PlayerWeaponType.RPG:
-            {
-                Pose brace = hold.Crouch(0.04f).Plus(RigBone.Chest, 6f, 0f, 0f);
-                Pose blast = hold.WithHips(0f, -0.02f, -0.09f).Plus(RigBone.Chest, -14f, 0f, 0f).Plus(RigBone.Head, -10f, 0f, 0f)
-                    .Plus(RigBone.UpperArmR, -16f, 0f, 0f).Plus(RigBone.UpperArmL, -14f, 0f, 0f);
-                return clip.Key(0f, hold).Key(0.16f, brace).Key(0.22f, brace).Event(0.22f, Release).Key(0.3f, blast)
-                    .Key(0.6f, brace.Plus(RigBone.Chest, -3f, 0f, 0f)).Key(0.95f, hold).Build();
-            }
-
-            case PlayerWeaponType.Machinegun:
-            {
-                // Braced, the gun shaking with the spray the weapon keeps firing after the release.
-                Pose brace = hold.Crouch(0.06f).Plus(RigBone.Chest, 8f, 0f, 0f);
-                clip.Key(0f, hold).Key(0.12f, brace).Event(0.14f, Release);
-                for (int i = 0; i < 14; i++)
                 {
-                    float t = 0.14f + (i * 0.07f);
-                    clip.Key(t, i % 2 == 0
-                        ? brace.Plus(RigBone.Chest, -5f, 2f, 0f).Plus(RigBone.LowerArmR, -6f, 0f, 0f).Plus(RigBone.Head, -3f, 0f, 0f)
-                        : brace.Plus(RigBone.Chest, 0f, -2f, 0f));
+                    Pose brace = hold.Crouch(0.04f).Plus(RigBone.Chest, 6f, 0f, 0f);
+                    Pose blast = hold.WithHips(0f, -0.02f, -0.09f).Plus(RigBone.Chest, -14f, 0f, 0f).Plus(RigBone.Head, -10f, 0f, 0f)
+                        .Plus(RigBone.UpperArmR, -16f, 0f, 0f).Plus(RigBone.UpperArmL, -14f, 0f, 0f);
+                    return clip.Key(0f, hold).Key(0.16f, brace).Key(0.22f, brace).Event(0.22f, Release).Key(0.3f, blast)
+                        .Key(0.6f, brace.Plus(RigBone.Chest, -3f, 0f, 0f)).Key(0.95f, hold).Build();
                 }
 
-                return clip.Key(1.2f, brace).Key(1.45f, hold).Build();
-            }
+            case PlayerWeaponType.Machinegun:
+                {
+                    // Braced, the gun shaking with the spray the weapon keeps firing after the release.
+                    Pose brace = hold.Crouch(0.06f).Plus(RigBone.Chest, 8f, 0f, 0f);
+                    clip.Key(0f, hold).Key(0.12f, brace).Event(0.14f, Release);
+                    for (int i = 0; i < 14; i++)
+                    {
+                        float t = 0.14f + (i * 0.07f);
+                        clip.Key(t, i % 2 == 0
+                            ? brace.Plus(RigBone.Chest, -5f, 2f, 0f).Plus(RigBone.LowerArmR, -6f, 0f, 0f).Plus(RigBone.Head, -3f, 0f, 0f)
+                            : brace.Plus(RigBone.Chest, 0f, -2f, 0f));
+                    }
+
+                    return clip.Key(1.2f, brace).Key(1.45f, hold).Build();
+                }
 
             case PlayerWeaponType.Kunai:
-            {
-                // Both hands cross to the opposite shoulders, then fling out and forward.
-                Pose load = hold.Crouch(0.05f)
-                    .With(RigBone.UpperArmR, -70f, 0f, -40f).With(RigBone.LowerArmR, -120f, 0f, 0f)
-                    .With(RigBone.UpperArmL, -70f, 0f, 40f).With(RigBone.LowerArmL, -120f, 0f, 0f)
-                    .With(RigBone.Chest, 10f, 0f, 0f).With(RigBone.Head, -8f, 0f, 0f);
-                Pose flung = hold
-                    .With(RigBone.UpperArmR, -85f, 0f, 35f).With(RigBone.LowerArmR, -5f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -15f)
-                    .With(RigBone.UpperArmL, -85f, 0f, -35f).With(RigBone.LowerArmL, -5f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 15f)
-                    .With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -4f, 0f, 0f);
-                return clip.Key(0f, hold).Key(0.18f, load).Event(0.26f, Release).Key(0.32f, flung)
-                    .Key(0.55f, flung.Plus(RigBone.UpperArmR, 20f, 0f, 0f).Plus(RigBone.UpperArmL, 20f, 0f, 0f)).Key(0.9f, hold).Build();
-            }
+                {
+                    // Both hands cross to the opposite shoulders, then fling out and forward.
+                    Pose load = hold.Crouch(0.05f)
+                        .With(RigBone.UpperArmR, -70f, 0f, -40f).With(RigBone.LowerArmR, -120f, 0f, 0f)
+                        .With(RigBone.UpperArmL, -70f, 0f, 40f).With(RigBone.LowerArmL, -120f, 0f, 0f)
+                        .With(RigBone.Chest, 10f, 0f, 0f).With(RigBone.Head, -8f, 0f, 0f);
+                    Pose flung = hold
+                        .With(RigBone.UpperArmR, -85f, 0f, 35f).With(RigBone.LowerArmR, -5f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -15f)
+                        .With(RigBone.UpperArmL, -85f, 0f, -35f).With(RigBone.LowerArmL, -5f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 15f)
+                        .With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -4f, 0f, 0f);
+                    return clip.Key(0f, hold).Key(0.18f, load).Event(0.26f, Release).Key(0.32f, flung)
+                        .Key(0.55f, flung.Plus(RigBone.UpperArmR, 20f, 0f, 0f).Plus(RigBone.UpperArmL, 20f, 0f, 0f)).Key(0.9f, hold).Build();
+                }
 
             case PlayerWeaponType.Katana:
                 return Slash(clip, hold, forehand: motion == 1).Build();
@@ -106,63 +106,63 @@ internal static class PlayerMotions
         switch (number)
         {
             case 0:
-            {
-                // Breathing, the weight shifting onto one leg and back.
-                Pose shifted = breathe.WithHips(0.03f, -0.01f, 0f).Plus(RigBone.Hips, 0f, 0f, -4f).Plus(RigBone.Spine, 0f, 0f, 5f)
-                    .Plus(RigBone.Head, 0f, 6f, 3f).Plus(RigBone.UpperLegR, 0f, 0f, 4f).Plus(RigBone.LowerLegL, 6f, 0f, 0f);
-                return clip.Key(0f, easy).Key(1.1f, shifted).Key(1.7f, shifted.Plus(RigBone.Chest, 2f, 0f, 0f)).Key(2.6f, easy).Build();
-            }
-            case 1:
-            {
-                Pose reach = easy.WithHips(0f, 0.03f, 0f).With(RigBone.Chest, -12f, 0f, 0f).With(RigBone.Head, -18f, 0f, 0f)
-                    .With(RigBone.UpperArmL, -170f, 0f, 10f).With(RigBone.LowerArmL, -10f, 0f, 0f)
-                    .With(RigBone.UpperArmR, -170f, 0f, -10f).With(RigBone.LowerArmR, -10f, 0f, 0f);
-                return clip.Key(0f, easy).Key(0.5f, reach).Key(0.9f, reach.Plus(RigBone.Chest, -4f, 0f, 0f)).Key(1.6f, easy).Build();
-            }
-
-            case 2:
-            {
-                Pose up = easy.With(RigBone.UpperArmR, -20f, 0f, 150f).With(RigBone.LowerArmR, -30f, 0f, 0f).With(RigBone.Head, -5f, -10f, 0f);
-                clip.Key(0f, easy).Key(0.35f, up);
-                for (int i = 0; i < 4; i++)
                 {
-                    clip.Key(0.5f + (i * 0.2f), up.Plus(RigBone.LowerArmR, 0f, 0f, i % 2 == 0 ? 30f : -20f));
+                    // Breathing, the weight shifting onto one leg and back.
+                    Pose shifted = breathe.WithHips(0.03f, -0.01f, 0f).Plus(RigBone.Hips, 0f, 0f, -4f).Plus(RigBone.Spine, 0f, 0f, 5f)
+                        .Plus(RigBone.Head, 0f, 6f, 3f).Plus(RigBone.UpperLegR, 0f, 0f, 4f).Plus(RigBone.LowerLegL, 6f, 0f, 0f);
+                    return clip.Key(0f, easy).Key(1.1f, shifted).Key(1.7f, shifted.Plus(RigBone.Chest, 2f, 0f, 0f)).Key(2.6f, easy).Build();
+                }
+            case 1:
+                {
+                    Pose reach = easy.WithHips(0f, 0.03f, 0f).With(RigBone.Chest, -12f, 0f, 0f).With(RigBone.Head, -18f, 0f, 0f)
+                        .With(RigBone.UpperArmL, -170f, 0f, 10f).With(RigBone.LowerArmL, -10f, 0f, 0f)
+                        .With(RigBone.UpperArmR, -170f, 0f, -10f).With(RigBone.LowerArmR, -10f, 0f, 0f);
+                    return clip.Key(0f, easy).Key(0.5f, reach).Key(0.9f, reach.Plus(RigBone.Chest, -4f, 0f, 0f)).Key(1.6f, easy).Build();
                 }
 
-                return clip.Key(1.4f, up).Key(1.8f, easy).Build();
-            }
+            case 2:
+                {
+                    Pose up = easy.With(RigBone.UpperArmR, -20f, 0f, 150f).With(RigBone.LowerArmR, -30f, 0f, 0f).With(RigBone.Head, -5f, -10f, 0f);
+                    clip.Key(0f, easy).Key(0.35f, up);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        clip.Key(0.5f + (i * 0.2f), up.Plus(RigBone.LowerArmR, 0f, 0f, i % 2 == 0 ? 30f : -20f));
+                    }
+
+                    return clip.Key(1.4f, up).Key(1.8f, easy).Build();
+                }
 
             case 3:
-            {
-                Pose left = easy.With(RigBone.Head, -4f, -45f, 0f).With(RigBone.Chest, 0f, -12f, 0f);
-                Pose right = easy.With(RigBone.Head, -4f, 45f, 0f).With(RigBone.Chest, 0f, 12f, 0f);
-                return clip.Key(0f, easy).Key(0.4f, left).Key(0.9f, left).Key(1.4f, right).Key(1.9f, right).Key(2.3f, easy).Build();
-            }
+                {
+                    Pose left = easy.With(RigBone.Head, -4f, -45f, 0f).With(RigBone.Chest, 0f, -12f, 0f);
+                    Pose right = easy.With(RigBone.Head, -4f, 45f, 0f).With(RigBone.Chest, 0f, 12f, 0f);
+                    return clip.Key(0f, easy).Key(0.4f, left).Key(0.9f, left).Key(1.4f, right).Key(1.9f, right).Key(2.3f, easy).Build();
+                }
 
             case 4:
-            {
-                Pose dip = easy.Crouch(0.12f).With(RigBone.UpperArmL, 20f, 0f, -20f).With(RigBone.UpperArmR, 20f, 0f, 20f);
-                Pose air = easy.WithHips(0f, 0.16f, 0f).With(RigBone.UpperArmL, -60f, 0f, -50f).With(RigBone.UpperArmR, -60f, 0f, 50f)
-                    .With(RigBone.UpperLegL, -25f, 0f, -5f).With(RigBone.LowerLegL, 45f, 0f, 0f).With(RigBone.UpperLegR, -25f, 0f, 5f).With(RigBone.LowerLegR, 45f, 0f, 0f);
-                return clip.Key(0f, easy).Key(0.2f, dip).Key(0.38f, air).Key(0.56f, dip).Key(0.74f, air).Key(0.92f, dip).Key(1.3f, easy).Build();
-            }
+                {
+                    Pose dip = easy.Crouch(0.12f).With(RigBone.UpperArmL, 20f, 0f, -20f).With(RigBone.UpperArmR, 20f, 0f, 20f);
+                    Pose air = easy.WithHips(0f, 0.16f, 0f).With(RigBone.UpperArmL, -60f, 0f, -50f).With(RigBone.UpperArmR, -60f, 0f, 50f)
+                        .With(RigBone.UpperLegL, -25f, 0f, -5f).With(RigBone.LowerLegL, 45f, 0f, 0f).With(RigBone.UpperLegR, -25f, 0f, 5f).With(RigBone.LowerLegR, 45f, 0f, 0f);
+                    return clip.Key(0f, easy).Key(0.2f, dip).Key(0.38f, air).Key(0.56f, dip).Key(0.74f, air).Key(0.92f, dip).Key(1.3f, easy).Build();
+                }
 
             case 5:
-            {
-                Pose shrug = easy.With(RigBone.Chest, -4f, 0f, 0f).With(RigBone.Head, 8f, 0f, 10f)
-                    .With(RigBone.UpperArmL, -10f, 0f, -35f).With(RigBone.LowerArmL, -90f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 40f)
-                    .With(RigBone.UpperArmR, -10f, 0f, 35f).With(RigBone.LowerArmR, -90f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -40f);
-                return clip.Key(0f, easy).Key(0.35f, shrug).Key(0.55f, shrug.WithHips(0f, 0.02f, 0f)).Key(0.8f, shrug).Key(1.3f, easy).Build();
-            }
+                {
+                    Pose shrug = easy.With(RigBone.Chest, -4f, 0f, 0f).With(RigBone.Head, 8f, 0f, 10f)
+                        .With(RigBone.UpperArmL, -10f, 0f, -35f).With(RigBone.LowerArmL, -90f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 40f)
+                        .With(RigBone.UpperArmR, -10f, 0f, 35f).With(RigBone.LowerArmR, -90f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -40f);
+                    return clip.Key(0f, easy).Key(0.35f, shrug).Key(0.55f, shrug.WithHips(0f, 0.02f, 0f)).Key(0.8f, shrug).Key(1.3f, easy).Build();
+                }
 
             case 6:
-            {
-                Pose flex = easy.Crouch(0.04f).With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -10f, 0f, 0f)
-                    .With(RigBone.UpperArmL, 0f, 0f, -90f).With(RigBone.LowerArmL, -120f, 0f, 0f)
-                    .With(RigBone.UpperArmR, 0f, 0f, 90f).With(RigBone.LowerArmR, -120f, 0f, 0f);
-                Pose squeeze = flex.Plus(RigBone.LowerArmL, -15f, 0f, 0f).Plus(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -3f, 0f, 0f);
-                return clip.Key(0f, easy).Key(0.35f, flex).Key(0.6f, squeeze).Key(0.85f, flex).Key(1.1f, squeeze).Key(1.6f, easy).Build();
-            }
+                {
+                    Pose flex = easy.Crouch(0.04f).With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -10f, 0f, 0f)
+                        .With(RigBone.UpperArmL, 0f, 0f, -90f).With(RigBone.LowerArmL, -120f, 0f, 0f)
+                        .With(RigBone.UpperArmR, 0f, 0f, 90f).With(RigBone.LowerArmR, -120f, 0f, 0f);
+                    Pose squeeze = flex.Plus(RigBone.LowerArmL, -15f, 0f, 0f).Plus(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -3f, 0f, 0f);
+                    return clip.Key(0f, easy).Key(0.35f, flex).Key(0.6f, squeeze).Key(0.85f, flex).Key(1.1f, squeeze).Key(1.6f, easy).Build();
+                }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(number), number, "There are seven room idles, 0 to 6.");

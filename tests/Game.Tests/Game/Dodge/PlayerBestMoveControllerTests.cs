@@ -45,6 +45,7 @@ public sealed class PlayerBestMoveControllerTests : StageTest
         SkinnedMeshRenderer renderer = model.GetComponentInChildren<SkinnedMeshRenderer>(true)!;
         Assert.Equal([ghostMaterial, ghostMaterial], renderer.sharedMaterials);
         Assert.Equal(tint.WithAlpha(1f), renderer.GetComponent<Outline>()!.color);
+        Assert.True(renderer.GetComponent<Outline>()!.isHighlight, "the ghost's outline waits for the outline effect");
         Assert.Equal(camera.Transform.Forward * 0.1f, model.Transform.LocalPosition);
         Assert.False(model.ActiveSelf);
     }

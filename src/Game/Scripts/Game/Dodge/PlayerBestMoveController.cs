@@ -130,7 +130,9 @@ public sealed class PlayerBestMoveController : Behaviour
         Array.Fill(materials, ghostMaterial);
         renderer.sharedMaterials = materials;
         renderer.ShadowsOn = false;
+        // A highlight: drawn only while the camera's outline effect is on, that is while the boost is.
         Outline outline = renderer.GameObject.GetOrAddComponent<Outline>();
         outline.color = ghostMaterial.Color.WithAlpha(1f);
+        outline.isHighlight = true;
     }
 }
