@@ -4,8 +4,9 @@ namespace BulletWeave.Content;
 
 /// <summary>
 /// The stand-in player's hierarchy, until the character content brings the real one: the showcase figure
-/// standing at the origin facing the enemies, a head trigger enemy bullets strike, a muzzle at the right
-/// hand and the straight bullet the stand-in shoots back with.
+/// standing at the origin facing the enemies, its head 0.75 above the chest it leans about, a trigger
+/// around the head that enemy bullets strike, a muzzle at the right hand and the straight bullet the
+/// stand-in shoots back with.
 /// </summary>
 internal static class StandInPlayerBuilder
 {
@@ -21,11 +22,13 @@ internal static class StandInPlayerBuilder
         player.SetActive(false);
         player.Tag = TagName.Player;
 
+        // Shots aim at the head bone swung about the chest by their lean angle, so the head bone is what they
+        // aim at; the trigger they must enter sits around the drawn head just above it.
         Transform headBone = figure.bones[ShowcaseFigure.Head]!;
-        var head = new GameObject("HeadTarget");
-        head.Transform.SetParent(headBone, false);
-        head.Transform.LocalPosition = new Vector3(0f, 0.18f, 0f);
-        SphereCollider hitTrigger = head.AddComponent<SphereCollider>();
+        var hit = new GameObject("HeadHit");
+        hit.Transform.SetParent(headBone, false);
+        hit.Transform.LocalPosition = new Vector3(0f, 0.18f, 0f);
+        SphereCollider hitTrigger = hit.AddComponent<SphereCollider>();
         hitTrigger.Radius = HeadRadius;
         hitTrigger.IsTrigger = true;
 
@@ -34,7 +37,7 @@ internal static class StandInPlayerBuilder
         muzzle.Transform.LocalPosition = new Vector3(0.07f, -0.55f, 0.2f);
 
         PlayerController controller = player.AddComponent<PlayerController>();
-        controller.head = head.Transform;
+        controller.head = headBone;
         controller.body = figure.bones[ShowcaseFigure.Pelvis];
         controller.hitTrigger = hitTrigger;
         controller.muzzle = muzzle.Transform;

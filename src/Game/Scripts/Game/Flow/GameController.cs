@@ -190,7 +190,7 @@ public sealed partial class GameController : Behaviour
         uiCtrl.OnShootTapClickAsObservable().Subscribe(this, static (_, c) => c.stageCtrl.Shoot()).AddTo(this);
         stageCtrl.OnPlayerHitCoinAsObservable().Subscribe(this, static (_, c) => c.uiCtrl.ShowCoinGetMessage()).AddTo(this);
         stageCtrl.OnPlayerBreakShieldAsObservable().Subscribe(static _ => SaveData.Shield = false).AddTo(this);
-        stageCtrl.OnPlayerAvoidAsObservable().Subscribe(this, static (nearMiss, c) => c.avoidWindow.Add(nearMiss)).AddTo(this);
+        stageCtrl.OnPlayerAvoidAsObservable().Subscribe(this, static (nearMiss, c) => c.OnPlayerAvoid(nearMiss)).AddTo(this);
         Observable.Interval(TimeSpan.FromSeconds(AvoidWindowSeconds)).Subscribe(this, static (_, c) => c.CloseAvoidWindow()).AddTo(this);
         stageCtrl.OnPlayerAvoidAllAsObservable().Delay(TimeSpan.FromSeconds(ShootTapDelaySeconds)).Subscribe(this, static (_, c) => c.ShowShootTap()).AddTo(this);
         stageCtrl.OnStageClearAsObservable().Subscribe(this, static (_, c) => c.OnStageCleared()).AddTo(this);
@@ -213,6 +213,9 @@ public sealed partial class GameController : Behaviour
             SaveData.Level = level;
         }
     }
+
+    /// <summary>One dodged bullet, a near miss or not, counted into the open near-miss window.</summary>
+    internal void OnPlayerAvoid(bool nearMiss) => avoidWindow.Add(nearMiss);
 
     /// <summary>Ends one near-miss window: haptics, praise and, under one remote setting, coins, while the player lives.</summary>
     private void CloseAvoidWindow()
