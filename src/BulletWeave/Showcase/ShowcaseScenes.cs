@@ -13,5 +13,6 @@ internal static class ShowcaseScenes
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         UiShowcase.Register(scenes);
+        ScreensShowcase.Register(scenes);
     }
 }

@@ -1,3 +1,5 @@
+using BulletWeave.Content;
+
 namespace BulletWeave;
 
 /// <summary>
@@ -9,5 +11,7 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         StageBackgrounds.Register();
+        UiIcons.Register();
+        PraisePictures.Register();
     }
 }

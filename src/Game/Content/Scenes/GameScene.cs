@@ -40,7 +40,7 @@ public static class GameScene
         PlayerController player = StandInPlayerBuilder.Build();
         EnemyDropCoinManager drops = DropCoins();
         StageController stage = Stage(player, drops);
-        UiController ui = StandInScreensBuilder.Build(camera, out RectTransform coinCounter);
+        UiController ui = InGameUiBuilder.Build(camera, out RectTransform coinCounter);
         drops.target = coinCounter;
 
         var go = new GameObject("GameController") { Tag = TagName.GameController };
