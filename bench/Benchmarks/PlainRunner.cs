@@ -14,6 +14,7 @@ internal static class PlainRunner
         ["save-apply"] = () => new SaveApplyBenchmark(),
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
+        ["busiest-stage"] = () => new BusiestStageBenchmark(),
         ["volley"] = () => new VolleyBenchmark(),
     };
 
@@ -27,6 +28,9 @@ internal static class PlainRunner
             all[name] = create;
             windowed.Add(name);
         }
+
+        all[CharacterFrameBenchmark.Name] = () => new CharacterFrameBenchmark();
+        windowed.Add(CharacterFrameBenchmark.Name);
     }
 
     public static int Run(string[] args)

@@ -43,10 +43,10 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>A low-poly ellipsoid with the given half-axes.</summary>
-    public ShapeBuilder Ellipsoid(Vector3 center, Vector3 radii, Vector3 euler = default, int segments = 10, int rings = 7) =>
+    public ShapeBuilder Ellipsoid(Vector3 center, Vector3 radii, Vector3 euler = default, int segments = 8, int rings = 6) =>
         Sphere(center, radii, euler, segments, rings, 1f, false);
 
-    public ShapeBuilder Ball(Vector3 center, float radius, int segments = 8, int rings = 6) =>
+    public ShapeBuilder Ball(Vector3 center, float radius, int segments = 7, int rings = 5) =>
         Sphere(center, new Vector3(radius, radius, radius), default, segments, rings, 1f, false);
 
     /// <summary>
@@ -58,7 +58,7 @@ internal sealed class ShapeBuilder
         Sphere(center, radii, euler, segments, rings, openingCos, inward);
 
     /// <summary>A cylinder along its local y; <paramref name="topRadius"/> other than the bottom one makes a cone frustum.</summary>
-    public ShapeBuilder Cylinder(Vector3 center, float radius, float height, Vector3 euler = default, int segments = 10, float? topRadius = null)
+    public ShapeBuilder Cylinder(Vector3 center, float radius, float height, Vector3 euler = default, int segments = 8, float? topRadius = null)
     {
         float h = height * 0.5f;
         Lathe(center, euler, segments, [(-h, 0f), (-h, radius), (h, topRadius ?? radius), (h, 0f)]);

@@ -9,7 +9,12 @@ public sealed class CharacterShowcaseDirector : Behaviour
     private const float DropHeight = 2.5f;
     private const float FallSpeed = 6f;
 
+    // In the lineup the second figure shoots, the third runs and the last (the coin thrower) tosses coins.
+    private const int Shooter = 1;
+    private const int Runner = 2;
+
     private readonly List<Figure> figures = [];
+    private readonly Dictionary<EnemyWeaponType, GameObject> projectiles = [];
     private readonly (string Caption, float Seconds)[] phases =
     [
         ("Idles, a runner, a shooter\nand the coin thrower", 7f),
@@ -28,6 +33,11 @@ public sealed class CharacterShowcaseDirector : Behaviour
     public Transform? Target { get; set; }
 
     public Text? Caption { get; set; }
+
+    /// <summary>The phase captions in order, the one showing at <see cref="PhaseIndex"/>.</summary>
+    public int PhaseCount => phases.Length;
+
+    public int PhaseIndex => phase;
 
     public void Add(SkinType skin, EnemyWeaponType weapon, Vector3 position)
     {
@@ -55,12 +65,16 @@ public sealed class CharacterShowcaseDirector : Behaviour
         {
             case 0 when repeatTime >= 2.6f:
                 repeatTime = 0f;
-                Shoot(figures[1]);
+                Shoot(figures[Shooter]);
                 Shoot(figures[^1]);
                 break;
             case 1 when repeatTime >= 1.7f:
                 repeatTime = 0f;
-                figures.ForEach(Shoot);
+                foreach (Figure f in figures)
+                {
+                    Shoot(f);
+                }
+
                 break;
             case 3:
                 Drop(dt);
@@ -85,7 +99,7 @@ public sealed class CharacterShowcaseDirector : Behaviour
             switch (phase)
             {
                 case 0:
-                    f.Model.Animator.CrossFadeInFixedTime(f == figures[2] ? EnemyAnimator.Run : EnemyAnimator.IdleState(f.Weapon), Blend);
+                    f.Model.Animator.CrossFadeInFixedTime(f == figures[Runner] ? EnemyAnimator.Run : EnemyAnimator.IdleState(f.Weapon), Blend);
                     break;
                 case 1:
                     Shoot(f);
@@ -147,10 +161,25 @@ public sealed class CharacterShowcaseDirector : Behaviour
         f.Held.MuzzleFlash?.Play();
         Vector3 from = f.Held.Muzzle.Position;
         Vector3 to = Target == null ? from + Vector3.Back : Target.Position + new Vector3(from.x * 0.5f, -1.5f, 3f);
-        EnemyBulletModel bullet = EnemyBulletModels.Build(f.Weapon);
-        bullet.Root.Transform.Position = from;
-        bullet.Root.Transform.LookAt(to);
-        bullet.Root.AddComponent<Flight>();
+        GameObject shot = Instantiate(Projectile(f.Weapon));
+        shot.Transform.Position = from;
+        shot.Transform.LookAt(to);
+        shot.SetActive(true);
+    }
+
+    /// <summary>One hidden template per weapon's projectile; every shot is a copy sharing its meshes.</summary>
+    private GameObject Projectile(EnemyWeaponType weapon)
+    {
+        if (!projectiles.TryGetValue(weapon, out GameObject? template))
+        {
+            template = EnemyBulletModels.Build(weapon).Root;
+            template.SetActive(false);
+            template.AddComponent<Flight>();
+            template.Transform.SetParent(Transform, false);
+            projectiles[weapon] = template;
+        }
+
+        return template;
     }
 
     private sealed class Figure(EnemySkinModel model, EnemyWeaponType weapon, EnemyWeaponModel held, Vector3 home)

@@ -82,7 +82,7 @@ internal static class CharacterBody
 
         RigBone upperBone = side < 0 ? RigBone.UpperArmL : RigBone.UpperArmR;
         Part(s, look, upperBone, upper, new Vector3(x, 1.075f, 0f), new Vector3(0.115f, 0.27f, 0.12f));
-        s.Ellipsoid(new Vector3(x - (0.01f * side), 1.19f, 0f), new Vector3(0.08f, 0.075f, 0.075f), default, 8, 5);
+        s.Ellipsoid(new Vector3(x - (0.01f * side), 1.19f, 0f), new Vector3(0.08f, 0.075f, 0.075f), default, 6, 4);
         Part(s, look, side < 0 ? RigBone.LowerArmL : RigBone.LowerArmR, lower, new Vector3(x, 0.85f, 0f), new Vector3(0.105f, 0.23f, 0.11f));
 
         // Chunky mitten hands with a thumb towards the front: they carry the weapons, so they read.

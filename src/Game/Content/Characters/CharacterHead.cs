@@ -24,7 +24,7 @@ internal static class CharacterHead
         float face = covered ? 0.292f : 0.253f;
 
         s.Color = look.Skin;
-        s.Ellipsoid(At(0f, 0f, 0f), new Vector3(Radius, Radius, Radius), default, 12, 8);
+        s.Ellipsoid(At(0f, 0f, 0f), new Vector3(Radius, Radius, Radius), default, 10, 7);
         if (!covered)
         {
             s.Color = Palette.Shade(look.Skin, 0.9f);
@@ -56,7 +56,7 @@ internal static class CharacterHead
         {
             float x = 0.095f * side;
             s.Color = eyeColor;
-            s.Ellipsoid(At(x, 0.005f, face - 0.018f), new Vector3(0.042f, 0.06f, 0.035f), default, 8, 5);
+            s.Ellipsoid(At(x, 0.005f, face - 0.018f), new Vector3(0.042f, 0.06f, 0.035f), default, 6, 4);
             s.Color = Color.White;
             s.Ball(At(x + 0.014f, 0.027f, face + 0.014f), 0.014f, 5, 3);
             if (look.Brows != Brows.None)
@@ -75,7 +75,7 @@ internal static class CharacterHead
         {
             case Headwear.NinjaHood:
                 s.Color = look.HeadwearColor;
-                s.Ellipsoid(At(0f, 0.01f, -0.005f), new Vector3(0.286f, 0.29f, 0.286f), default, 12, 8);
+                s.Ellipsoid(At(0f, 0.01f, -0.005f), new Vector3(0.286f, 0.29f, 0.286f), default, 10, 7);
                 s.Color = look.Skin;
                 s.Box(At(0f, 0.01f, face - 0.05f), new Vector3(0.32f, 0.11f, 0.1f));
                 s.Color = look.HeadwearTrim;
@@ -85,7 +85,7 @@ internal static class CharacterHead
                 break;
             case Headwear.MummyWrap:
                 s.Color = look.HeadwearColor;
-                s.Ellipsoid(At(0f, 0f, 0f), new Vector3(0.283f, 0.285f, 0.283f), default, 12, 8);
+                s.Ellipsoid(At(0f, 0f, 0f), new Vector3(0.283f, 0.285f, 0.283f), default, 10, 7);
                 s.Color = look.HeadwearTrim;
                 s.Cylinder(At(0f, 0.16f, 0f), 0.262f, 0.04f, new Vector3(8f, 0f, 6f), 12);
                 s.Cylinder(At(0f, -0.1f, 0f), 0.276f, 0.04f, new Vector3(-6f, 0f, -8f), 12);
@@ -106,18 +106,18 @@ internal static class CharacterHead
         s.Color = look.Hair;
         if (look.HairStyle == HairStyle.Afro)
         {
-            s.Ellipsoid(At(0f, 0.14f, -0.08f), new Vector3(0.37f, 0.31f, 0.34f), default, 10, 7);
+            s.Ellipsoid(At(0f, 0.14f, -0.08f), new Vector3(0.37f, 0.31f, 0.34f), default, 9, 6);
             return;
         }
 
         if (look.HairStyle == HairStyle.Bob)
         {
-            s.Ellipsoid(At(0f, 0.02f, -0.035f), new Vector3(0.305f, 0.3f, 0.295f), default, 12, 8);
+            s.Ellipsoid(At(0f, 0.02f, -0.035f), new Vector3(0.305f, 0.3f, 0.295f), default, 10, 7);
             s.Box(At(0f, 0.16f, 0.2f), new Vector3(0.36f, 0.08f, 0.1f), new Vector3(-25f, 0f, 0f));
             return;
         }
 
-        s.Ellipsoid(At(0f, 0.045f, -0.03f), new Vector3(0.29f, 0.28f, 0.29f), default, 12, 8);
+        s.Ellipsoid(At(0f, 0.045f, -0.03f), new Vector3(0.29f, 0.28f, 0.29f), default, 10, 7);
         switch (look.HairStyle)
         {
             case HairStyle.Spiky:
