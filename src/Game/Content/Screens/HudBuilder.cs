@@ -100,20 +100,20 @@ internal static class HudBuilder
     public static GameObject Confetti(Camera camera)
     {
         var go = new GameObject("Confetti");
-        go.Transform.Position = camera.Transform.Position + (camera.Transform.Forward * 6f) + new Vector3(0f, 2.5f, 0f);
+        go.Transform.Position = camera.Transform.Position + (camera.Transform.Forward * 5f);
         go.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
         ParticleSystem confetti = go.AddComponent<ParticleSystem>();
         confetti.main.loop = false;
         confetti.main.duration = 1.5f;
         confetti.main.startLifetime = new MinMaxFloat(1.2f, 2f);
-        confetti.main.startSpeed = new MinMaxFloat(4f, 8f);
+        confetti.main.startSpeed = new MinMaxFloat(2.5f, 5f);
         confetti.main.startSize = new MinMaxFloat(0.12f, 0.22f);
         confetti.main.startColor = new MinMaxColor(new Color(1f, 0.3f, 0.45f), new Color(0.3f, 0.8f, 1f));
         confetti.main.gravityModifier = 0.6f;
         confetti.main.maxParticles = 80;
         confetti.emission.rateOverTime = 0f;
         confetti.emission.bursts = [new ParticleBurst(0f, 70)];
-        confetti.shape.angle = 40f;
+        confetti.shape.angle = 55f;
         confetti.shape.radius = 0.3f;
         go.SetActive(false);
         return go;

@@ -25,6 +25,7 @@ internal static class ResultScreensBuilder
         ui.titleLabel = UiKit.Label(UiKit.At(area, "Title", new Vector2(0.5f, 0.82f), new Vector2(1000f, 170f)), ContinueUI.ContinueTitle, 130, UiPalette.Text);
 
         RectTransform ring = UiKit.At(area, "CountDown", new Vector2(0.5f, 0.62f), new Vector2(380f, 380f));
+        ring.GameObject.AddComponent<ScaleIn>().from = 0.5f;
         UiKit.Panel(UiKit.Band(ring, "Well", Vector2.Zero, Vector2.One, new Vector2(30f, 30f), new Vector2(-30f, -30f)), UiPalette.PanelInset.WithAlpha(0.9f), 160f);
         UiKit.Picture(UiKit.Stretch(ring, "Track"), UiIcons.Get(UiIcons.Ring), UiPalette.Locked);
         Image fill = UiKit.Picture(UiKit.Stretch(ring, "Ring"), UiIcons.Get(UiIcons.Ring), UiPalette.Reward);
