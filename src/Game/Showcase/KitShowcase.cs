@@ -68,7 +68,7 @@ public static class KitShowcase
     }
 
     /// <summary>The kit as the app starts it, for a run that opens this scene first.</summary>
-    private static void StartKitOnce()
+    internal static void StartKitOnce()
     {
         if (AdManager.Instance != null)
         {
