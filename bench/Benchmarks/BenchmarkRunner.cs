@@ -28,7 +28,7 @@ internal static class BenchmarkRunner
 
     static BenchmarkRunner()
     {
-        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()))
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()))
         {
             all[name] = create;
             windowed.Add(name);
