@@ -2,8 +2,10 @@ namespace BulletWeave.Engine.Raylib;
 
 /// <summary>
 /// Decides what the world's cameras draw and in which order, without a GPU: the sun's shadow casters
-/// first, then the cameras with a target texture (so their pictures are ready for the others), then those
-/// of the game view, each group by depth. A camera sends what it sees (its layers, inside its view
+/// first, then the cameras with a target texture (so their pictures are ready for the others), then the
+/// window is started and those of the game view follow, each group by depth. Every picture drawn off
+/// screen comes before the window is touched: under a software rasteriser, leaving a target once it has
+/// been cleared costs a whole pass over it. A camera sends what it sees (its layers, inside its view
 /// volume): opaque meshes near to far, each outline right after its mesh, blob shadows, then everything
 /// see-through (meshes, lines, sprites, particles) far to near. Reads the scene only; allocates nothing
 /// per frame once its lists have grown.
@@ -36,44 +38,47 @@ public sealed class SceneDrawOrder
         int cameraCount = SortCameras(scene.Cameras);
         sink.BeginFrame(scene);
         EmitShadows(scene, sink);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < cameraCount; i++)
-            {
-                Camera camera = cameraOrder[i];
-                if ((camera.targetTexture != null) != (pass == 0))
-                {
-                    continue;
-                }
-
-                try
-                {
-                    if (sink.BeginCamera(camera, view))
-                    {
-                        try
-                        {
-                            EmitCamera(scene, camera, sink);
-                        }
-                        finally
-                        {
-                            sink.EndCamera();
-                        }
-                    }
-                }
-                catch (Exception e)
-                {
-                    // One broken camera must not take the others down.
-                    Debug.LogException(e);
-                }
-            }
-        }
-
+        EmitCameras(scene, view, sink, cameraCount, toTextures: true);
+        sink.BeginWindow(view, FirstScreenCamera(cameraOrder, cameraCount));
+        EmitCameras(scene, view, sink, cameraCount, toTextures: false);
         Array.Clear(cameraOrder, 0, cameraCount);
     }
 
-    private static Camera? FirstScreenCamera(IReadOnlyList<Camera> cameras)
+    /// <summary>The cameras into textures, or those of the window, in depth order; one broken camera does not stop the others.</summary>
+    private void EmitCameras(RenderRegistry scene, GameView view, ISceneDrawSink sink, int cameraCount, bool toTextures)
     {
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < cameraCount; i++)
+        {
+            Camera camera = cameraOrder[i];
+            if ((camera.targetTexture != null) != toTextures)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (sink.BeginCamera(camera, view))
+                {
+                    try
+                    {
+                        EmitCamera(scene, camera, sink);
+                    }
+                    finally
+                    {
+                        sink.EndCamera();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private static Camera? FirstScreenCamera(IReadOnlyList<Camera> cameras, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             if (cameras[i].targetTexture == null)
             {
@@ -130,7 +135,7 @@ public sealed class SceneDrawOrder
     private static void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
     {
         Light? sun = scene.Sun;
-        Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras);
+        Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras, scene.Cameras.Count);
         if (sun == null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || viewer == null)
         {
             return;

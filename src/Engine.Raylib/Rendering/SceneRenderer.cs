@@ -27,6 +27,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     private RlMaterial depthMaterial;
     private RlMaterial outlineMaterial;
     private bool shadowsThisFrame;
+    private Camera? windowClearedFor;
 
     public SceneRenderer()
     {
@@ -52,7 +53,10 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     /// <summary>Meshes and hulls drawn in the last frame (each its own draw call), shadow pass included.</summary>
     public int MeshDrawCalls { get; private set; }
 
-    /// <summary>Draws every enabled camera of <paramref name="scene"/>; screen cameras fill <paramref name="view"/>.</summary>
+    /// <summary>
+    /// Draws every enabled camera of <paramref name="scene"/>; screen cameras fill <paramref name="view"/>.
+    /// Clears the window itself (black around the view), so call it first in a frame.
+    /// </summary>
     public void Render(RenderRegistry scene, GameView view)
     {
         Resources.BeginFrame();
@@ -135,11 +139,29 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
             cameraToTexture = false;
             width = view.Width;
             height = view.Height;
-            Clear(camera, view.X, y, width, height);
+            if (!ReferenceEquals(camera, windowClearedFor))
+            {
+                Clear(camera, view.X, y, width, height);
+            }
+
+            windowClearedFor = null;
         }
 
         BeginCamera(camera, width, height);
         return true;
+    }
+
+    void ISceneDrawSink.BeginWindow(GameView view, Camera? firstCamera)
+    {
+        // One clear of the whole window, in the first camera's colour when its view is the whole window.
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        bool whole = view.X <= 0 && view.Y <= 0 && view.Width >= width && view.Height >= height;
+        windowClearedFor = whole && firstCamera is { clearFlags: CameraClearFlags.SolidColor or CameraClearFlags.Skybox } ? firstCamera : null;
+        Raylib_cs.Color c = windowClearedFor == null ? Raylib_cs.Color.Black : ToRaylib(windowClearedFor.backgroundColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
     }
 
     void ISceneDrawSink.EndCamera()

@@ -116,7 +116,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void CamerasIntoTexturesDrawFirstThenTheScreensEachByDepth()
+    public void CamerasIntoTexturesDrawFirstThenTheWindowStartsForTheScreensEachByDepth()
     {
         MakeCamera("Main", depth: 0f);
         MakeCamera("Mirror", depth: 5f, new RenderTexture(64, 64));
@@ -127,8 +127,16 @@ public sealed class SceneDrawOrderTests : IDisposable
         List<string> calls = Emit();
 
         Assert.Equal(
-            ["camera Minimap", "camera Mirror", "camera Back", "camera Main", "camera Overlay"],
-            calls.Where(c => c.StartsWith("camera ", StringComparison.Ordinal)));
+            ["camera Minimap", "camera Mirror", "window Back", "camera Back", "camera Main", "camera Overlay"],
+            calls.Where(c => c.StartsWith("camera ", StringComparison.Ordinal) || c.StartsWith("window ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheWindowIsStartedEvenWithoutACameraOfItsOwn()
+    {
+        MakeCamera("Mirror", target: new RenderTexture(64, 64));
+
+        Assert.Equal("window without cameras", Emit()[^1]);
     }
 
     [Fact]
@@ -175,6 +183,6 @@ public sealed class SceneDrawOrderTests : IDisposable
 
         List<string> calls = Emit();
 
-        Assert.Equal(["frame", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
+        Assert.Equal(["frame", "window Broken", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
     }
 }
