@@ -7,7 +7,8 @@ namespace BulletWeave.Benchmarks;
 /// <summary>
 /// Windowed frames of <see cref="BusyStage"/> beside the empty frame (a camera that only clears), in one
 /// window: rounds alternate between the two scenes, each round warms up and then times every frame, and
-/// the report gives each round's mean, p50 and p99 and their medians over the rounds, the busy / empty
+/// the report gives each round's mean, p50 and p99 (and the processor time per frame on all threads, the
+/// rasteriser's included, steadier than the clock on a shared machine) and their medians over the rounds, the busy / empty
 /// ratio, the managed bytes allocated per busy frame and the renderer's draw count. No frame-rate cap;
 /// MSAA as the game starts by default (off under a software renderer), forced on, or forced off. Needs a
 /// display (run under xvfb-run -noreset). The whole run is one operation of the plain harness. With
@@ -57,7 +58,7 @@ internal sealed class BusyStageBenchmark : IBenchmark
 
     public void RunOnce()
     {
-        Console.WriteLine(Invariant($"{name}: {size}, {(host.Multisampled ? "4x MSAA" : "no MSAA")}; {Rounds} rounds of {MeasuredFrames} frames each after {WarmupFrames} warm-up frames (mean / p50 / p99 in ms)"));
+        Console.WriteLine(Invariant($"{name}: {size}, {(host.Multisampled ? "4x MSAA" : "no MSAA")}; {Rounds} rounds of {MeasuredFrames} frames each after {WarmupFrames} warm-up frames (mean / p50 / p99 in ms, and processor time per frame on all threads)"));
         var empty = new FrameStats[Rounds];
         var busy = new FrameStats[Rounds];
         long busyBytes = 0;
@@ -97,6 +98,7 @@ internal sealed class BusyStageBenchmark : IBenchmark
         }
 
         GC.Collect();
+        TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -106,27 +108,31 @@ internal sealed class BusyStageBenchmark : IBenchmark
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return FrameStats.Of(ticks);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / MeasuredFrames;
+        return FrameStats.Of(ticks, cpu);
     }
 
-    private readonly record struct FrameStats(double Mean, double P50, double P99)
+    /// <summary>Wall-clock times of a round's frames, and the processor time they took on all threads (the rasteriser's included), in ms.</summary>
+    private readonly record struct FrameStats(double Mean, double P50, double P99, double Cpu)
     {
-        public static FrameStats Of(long[] ticks)
+        public static FrameStats Of(long[] ticks, double cpu)
         {
             long[] sorted = [.. ticks.Order()];
             double ms = 1000.0 / Stopwatch.Frequency;
             return new FrameStats(
                 sorted.Average() * ms,
                 sorted[sorted.Length / 2] * ms,
-                sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1] * ms);
+                sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1] * ms,
+                cpu);
         }
 
         public static FrameStats Median(FrameStats[] rounds) => new(
             MedianOf(rounds.Select(r => r.Mean)),
             MedianOf(rounds.Select(r => r.P50)),
-            MedianOf(rounds.Select(r => r.P99)));
+            MedianOf(rounds.Select(r => r.P99)),
+            MedianOf(rounds.Select(r => r.Cpu)));
 
-        public override string ToString() => Invariant($"{Mean:F2} / {P50:F2} / {P99:F2}");
+        public override string ToString() => Invariant($"{Mean:F2} / {P50:F2} / {P99:F2} (cpu {Cpu:F2})");
 
         private static double MedianOf(IEnumerable<double> values)
         {
