@@ -222,7 +222,7 @@ public sealed class SceneDrawOrder
         // can be one instanced call join the nearest of them.
         Span<DrawItem> solid = opaque.AsSpan(0, opaqueCount);
         solid.Sort(nearestFirst);
-        Group(solid, camera, outlines);
+        Group(solid, camera, highlights);
         for (int i = 0; i < solid.Length; i++)
         {
             var renderer = (Renderer)solid[i].Target;
@@ -311,12 +311,12 @@ public sealed class SceneDrawOrder
     /// other, the groups in the order of their first item. For cameras the material and shadow reception
     /// count too, and an outlined renderer stays alone (its outline comes between).
     /// </summary>
-    private void Group(Span<DrawItem> items, Camera? camera, bool outlines)
+    private void Group(Span<DrawItem> items, Camera? camera, bool highlights)
     {
         for (int i = 0; i < items.Length; i++)
         {
             var renderer = (Renderer)items[i].Target;
-            object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, outlines) == null) ? mesh : renderer;
+            object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, highlights) == null) ? mesh : renderer;
             var key = new BatchKey(shape, camera == null ? null : renderer.sharedMaterials[items[i].Material], camera != null && renderer.receiveShadows);
             if (!groups.TryGetValue(key, out int group))
             {
