@@ -11,28 +11,48 @@ internal sealed class CloneContext
 {
     private ClonePlan? plan;
     private EngineObject[] objects = [];
+    private bool resetting;
 
     /// <summary>A served asset is shared; anything else that cannot be copied leaves the target's own initial value.</summary>
     public static object? KeepInitial(object? value, object? initial) =>
         value != null && CopyRules.IsServedAsset(value) ? value : initial;
 
-    public void Begin(ClonePlan clonePlan, EngineObject[] cloneObjects)
+    /// <param name="reset">A pooled instance is being reset: data it already holds may be copied into.</param>
+    public void Begin(ClonePlan clonePlan, EngineObject[] cloneObjects, bool reset)
     {
         plan = clonePlan;
         objects = cloneObjects;
+        resetting = reset;
     }
 
     public void End()
     {
         plan = null;
         objects = [];
+        resetting = false;
     }
 
     /// <summary>The clone's counterpart of a template object; objects outside the template are kept.</summary>
     public EngineObject? Remap(EngineObject? value) =>
         value != null && plan!.TryGetIndex(value, out int index) ? objects[index] : value;
 
-    public object? CopyData(object? value) => value == null ? null : DataPlan.For(value.GetType()).Copy(value, this);
+    /// <summary>A copy of <paramref name="value"/>; in a reset, <paramref name="current"/> (the instance's own data of the same class) filled in place when that copies it whole.</summary>
+    public object? CopyData(object? value, object? current)
+    {
+        if (value == null)
+        {
+            return null;
+        }
+
+        DataPlan data = DataPlan.For(value.GetType());
+        if (resetting && current != null && current != value && current.GetType() == value.GetType() && data.CopiesWhole)
+        {
+            data.CopyInto(value, current, this);
+            return current;
+        }
+
+        return data.Copy(value, this);
+    }
 
     /// <summary>Copies a value held by a field too open to tell its kind: its own type decides.</summary>
     public object? CopyByValue(object? value, object? initial)

@@ -137,7 +137,7 @@ internal sealed class ClonePlan
             }
         }
 
-        CopyAuthoredState(objects);
+        CopyAuthoredState(objects, reset: false);
         GameObject root = NodeOf(objects, 0);
         if (parent != null)
         {
@@ -187,7 +187,7 @@ internal sealed class ClonePlan
             }
         }
 
-        CopyAuthoredState(objects);
+        CopyAuthoredState(objects, reset: true);
     }
 
     /// <summary>
@@ -292,9 +292,9 @@ internal sealed class ClonePlan
 
     private GameObject NodeOf(EngineObject[] objects, int node) => (GameObject)objects[starts[node]];
 
-    private void CopyAuthoredState(EngineObject[] objects)
+    private void CopyAuthoredState(EngineObject[] objects, bool reset)
     {
-        context.Begin(this, objects);
+        context.Begin(this, objects, reset);
         try
         {
             for (int o = 0; o < sources.Length; o++)

@@ -39,7 +39,7 @@ internal static class FieldCopies
         {
             CopyKind.Same => value,
             CopyKind.SceneReference => Expression.Convert(Expression.Call(context, remap, value), type),
-            CopyKind.Data => Expression.Convert(Expression.Call(context, copyData, value), type),
+            CopyKind.Data => Expression.Convert(Expression.Call(context, copyData, value, current), type),
             CopyKind.Array => Expression.Call(context, copyArray.MakeGenericMethod(CopyRules.ElementType(type)), value, current, ElementKind(type)),
             CopyKind.List => Expression.Call(context, copyList.MakeGenericMethod(CopyRules.ElementType(type)), value, current, ElementKind(type)),
             CopyKind.ByValue => Expression.Convert(Expression.Call(context, copyByValue, value, current), type),

@@ -10,7 +10,7 @@ public class EnemyBulletController : BulletController
     /// <summary>Half-width in degrees of the band of lean angles around its own angle that it threatens.</summary>
     public int dodgeRange;
 
-    private Sequence? flight;
+    private TweenHandle flight;
     private AutoDodgeData dodgeMessage;
     private BulletTarget? target;
     private int angle;
@@ -26,10 +26,11 @@ public class EnemyBulletController : BulletController
     }
 
     /// <summary>
-    /// Starts the flight along <paramref name="path"/> (from where the bullet is). A path of no length has
-    /// nowhere to fly: the bullet counts as passed at once and goes away.
+    /// Starts the flight along <paramref name="path"/> (from where the bullet is; the flight copies the points,
+    /// so the caller may reuse its buffer). A path of no length has nowhere to fly: the bullet counts as
+    /// passed at once and goes away.
     /// </summary>
-    public void Shoot(Vector3[] path, Transform? owner, BulletTarget target, bool isLast, int angle)
+    public void Shoot(ReadOnlySpan<Vector3> path, Transform? owner, BulletTarget target, bool isLast, int angle)
     {
         this.isLast = isLast;
         Owner = owner;
@@ -46,37 +47,39 @@ public class EnemyBulletController : BulletController
         Vector3 targetPos = target.Head?.Position ?? Vector3.Zero;
         float rate = GameSettings.SlowMotionSpeedRate;
         SlowMotionZone.Split(path, targetPos, GameSettings.SlowMotionDistance, out int approachEnd, out int slowEnd);
-        Sequence sequence = Tween.Sequence().SetLink(GameObject);
+
+        // Recycled once it ends, with callbacks that are handed the bullet: a flight allocates nothing.
+        Sequence sequence = Tween.Sequence().SetLink(GameObject).SetRecyclable();
         if (approachEnd > 0)
         {
-            sequence.Append(GetMoveTween(path.AsSpan(0, approachEnd), speed));
+            sequence.Append(GetMoveTween(path[..approachEnd], speed));
         }
 
         if (slowEnd > approachEnd)
         {
-            ReadOnlySpan<Vector3> slow = path.AsSpan(approachEnd, slowEnd - approachEnd);
+            ReadOnlySpan<Vector3> slow = path[approachEnd..slowEnd];
             float slowSpeed = speed * rate;
             float duration = slowSpeed > 0f ? GetPathLength(slow) / slowSpeed : 0f;
-            sequence.AppendCallback(EnterSlowMotion);
+            sequence.AppendCallback(static b => b.EnterSlowMotion(), this);
             sequence.Append(GetMoveTween(slow, slowSpeed));
-            sequence.Join(Tween.Float(0f, 1f, duration, WarnDodge).SetEase(Ease.Linear));
-            sequence.AppendCallback(ReachTarget);
+            sequence.Join(Tween.Float(0f, 1f, duration, static (b, t) => b.WarnDodge(t), this).SetEase(Ease.Linear));
+            sequence.AppendCallback(static b => b.ReachTarget(), this);
         }
 
         if (path.Length > slowEnd)
         {
-            sequence.Append(GetMoveTween(path.AsSpan(slowEnd), speed * rate));
+            sequence.Append(GetMoveTween(path[slowEnd..], speed * rate));
         }
 
-        sequence.OnComplete(EndFlight);
+        sequence.OnComplete(static b => b.EndFlight(), this);
         flight = sequence;
     }
 
     protected override void OnDisable()
     {
         // Taken away before the end of its path (struck the player, cleared with the stage): the flight ends with it.
-        flight?.Kill();
-        flight = null;
+        flight.Kill();
+        flight = default;
     }
 
     private void EnterSlowMotion()
@@ -114,7 +117,7 @@ public class EnemyBulletController : BulletController
 
     private void EndFlight()
     {
-        flight = null;
+        flight = default;
         SpawnUtil.Despawn(GameObject);
     }
 }

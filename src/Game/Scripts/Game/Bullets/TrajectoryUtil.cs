@@ -13,15 +13,18 @@ public static class TrajectoryUtil
     /// <summary>Points of the tail beyond the aimed point.</summary>
     public const int TailNum = 10;
 
-    /// <summary>A path array to fill with <see cref="BuildPath"/>: 52 points with the tail, 42 without.</summary>
-    public static Vector3[] CreatePath(bool withTail) => new Vector3[Smoothness + (withTail ? TailNum : 0) + 2];
+    /// <summary>Points of a path built by <see cref="BuildPath"/>: 52 with the tail, 42 without.</summary>
+    public static int PathLength(bool withTail) => Smoothness + (withTail ? TailNum : 0) + 2;
+
+    /// <summary>A path array to fill with <see cref="BuildPath"/>, <see cref="PathLength"/> points long.</summary>
+    public static Vector3[] CreatePath(bool withTail) => new Vector3[PathLength(withTail)];
 
     /// <summary>
     /// Fills every point of <paramref name="path"/>: the first is <paramref name="from"/>, point
     /// length - tail - 1 is <paramref name="to"/>, the tail continues the curve. Pitch 0 gives the straight
     /// segment; roll 90 bends the arc sideways instead of up. Allocates nothing.
     /// </summary>
-    public static void BuildPath(Vector3 from, Vector3 to, float pitch, float roll, Vector3[] path, bool withTail)
+    public static void BuildPath(Vector3 from, Vector3 to, float pitch, float roll, Span<Vector3> path, bool withTail)
     {
         Vector3 d = to - from;
         Quaternion look = Quaternion.LookRotation(d, Vector3.Up);
@@ -34,7 +37,7 @@ public static class TrajectoryUtil
         if (lz * lz < 1e-10f || n - tail - 1 <= 0)
         {
             // Muzzle and target in one place: there is no line to curve about.
-            Array.Fill(path, from);
+            path.Fill(from);
             return;
         }
 

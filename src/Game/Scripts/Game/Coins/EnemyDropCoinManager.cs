@@ -57,7 +57,7 @@ public sealed class EnemyDropCoinManager : Behaviour
             return;
         }
 
-        var collection = new Collection(coinSum);
+        var collection = new Collection(this, coinSum);
         coinSum = 0;
         unpaid = collection;
         coins.RemoveAll(static coin => coin.IsDestroying || coin.GameObject.IsDestroying);
@@ -155,18 +155,17 @@ public sealed class EnemyDropCoinManager : Behaviour
         coin.IsKinematic = true;
         transform.Rotation = Quaternion.Identity;
         float turn = Random.Range(s.CollectRotateMinMax.x, s.CollectRotateMinMax.y);
-        Tween spin = transform.TweenRotate(new Vector3(360f, 0f, 0f), turn, RotateMode.FastBeyond360)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(coin.GameObject);
+
+        // Both tweens end with the coin (the spin by its link when the coin goes), so both are recycled.
+        transform.TweenRotate(new Vector3(360f, 0f, 0f), turn, RotateMode.FastBeyond360)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(coin.GameObject).SetRecyclable();
         Tween.Sequence()
             .Append(transform.TweenMove(dest, s.CollectDuration).SetEase(s.CollectEase))
             .Join(transform.TweenScale(s.CollectScale, s.CollectDuration).SetEase(s.CollectEase))
             .SetLink(coin.GameObject)
-            .OnComplete(() =>
-            {
-                Pay(collection);
-                spin.Kill();
-                SpawnUtil.Despawn(coin.GameObject);
-            });
+            .OnComplete(static c => c.Owner.Pay(c), collection)
+            .OnComplete(static go => SpawnUtil.Despawn(go), coin.GameObject)
+            .SetRecyclable();
     }
 
     /// <summary>The world point behind the counter's place on screen, as far beyond the camera's distance as the counter depth.</summary>
@@ -203,8 +202,10 @@ public sealed class EnemyDropCoinManager : Behaviour
     }
 
     /// <summary>The value of one collection, paid once: by the first coin to arrive, or at once when nothing flies.</summary>
-    private sealed class Collection(int amount)
+    private sealed class Collection(EnemyDropCoinManager owner, int amount)
     {
+        public EnemyDropCoinManager Owner { get; } = owner;
+
         public int Amount { get; } = amount;
 
         public bool Paid { get; set; }

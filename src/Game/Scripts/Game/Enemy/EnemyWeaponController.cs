@@ -56,27 +56,7 @@ public sealed class EnemyWeaponController : Behaviour
             bulletModel?.SetActive(false);
             bool isLast = i >= shots.Length - 1;
             ShootData shot = shots[i];
-            Vector3 from = muzzle.Position;
-            Vector3 to = shot.AutoAim ? targetHead.Position : TrajectoryUtil.GetRotatePos(targetHead, shot.Angle);
-            int angle = shot.AutoAim ? GetLeanAngle(targetHead) : shot.Angle;
-            Vector3[] path = TrajectoryUtil.CreatePath(true);
-            TrajectoryUtil.BuildPath(from, to, shot.Pitch, shot.Roll, path, true);
-
-            Quaternion rotation = Quaternion.LookRotation(to - from) * Quaternion.AngleAxis(shot.Roll, Vector3.Forward);
-            EnemyBulletController bullet = SpawnUtil.Spawn(bulletTemplate, from, rotation);
-            bullet.MarkAsEnemyBullet();
-            if (bullet is ICoinBullet coin)
-            {
-                coin.Coin = data.ThrowCoin;
-
-                // A thrower that runs away leaves no one to shoot back at.
-                if (data.RunAway)
-                {
-                    bulletOwner = null;
-                }
-            }
-
-            bullet.Shoot(path, bulletOwner, target, isLast, angle);
+            bulletOwner = Fire(bulletTemplate, muzzle.Position, shot, data, bulletOwner, target, targetHead, isLast);
             muzzleFlash?.Play(true);
             if (isLast)
             {
@@ -114,5 +94,36 @@ public sealed class EnemyWeaponController : Behaviour
                 yield return new WaitForSeconds(shootTime);
             }
         }
+    }
+
+    /// <summary>
+    /// Spawns one bullet at <paramref name="from"/> and sends it along the shot's path; returns the owner
+    /// later bullets of the volley carry (none once a coin thrower that runs away has thrown).
+    /// </summary>
+    private static Transform? Fire(EnemyBulletController template, Vector3 from, ShootData shot, EnemyData data, Transform? bulletOwner, BulletTarget target, Transform targetHead, bool isLast)
+    {
+        Vector3 to = shot.AutoAim ? targetHead.Position : TrajectoryUtil.GetRotatePos(targetHead, shot.Angle);
+        int angle = shot.AutoAim ? GetLeanAngle(targetHead) : shot.Angle;
+
+        // The bullet's flight copies the points, so the path lives on the stack.
+        Span<Vector3> path = stackalloc Vector3[TrajectoryUtil.PathLength(true)];
+        TrajectoryUtil.BuildPath(from, to, shot.Pitch, shot.Roll, path, true);
+
+        Quaternion rotation = Quaternion.LookRotation(to - from) * Quaternion.AngleAxis(shot.Roll, Vector3.Forward);
+        EnemyBulletController bullet = SpawnUtil.Spawn(template, from, rotation);
+        bullet.MarkAsEnemyBullet();
+        if (bullet is ICoinBullet coin)
+        {
+            coin.Coin = data.ThrowCoin;
+
+            // A thrower that runs away leaves no one to shoot back at.
+            if (data.RunAway)
+            {
+                bulletOwner = null;
+            }
+        }
+
+        bullet.Shoot(path, bulletOwner, target, isLast, angle);
+        return bulletOwner;
     }
 }

@@ -6,6 +6,8 @@ namespace BulletWeave;
 /// </summary>
 public class PlayerBulletController : BulletController
 {
+    private BulletTarget? aimedTarget;
+
     /// <summary>
     /// Flies from the first point of <paramref name="path"/> through the rest, then strikes
     /// <paramref name="target"/> (unless the target is gone by then, with its stage).
@@ -13,7 +15,8 @@ public class PlayerBulletController : BulletController
     public virtual void Shoot(Vector3[]? path, BulletTarget target)
     {
         ArgumentNullException.ThrowIfNull(path);
-        Fly(path, () => Strike(target));
+        aimedTarget = target;
+        Fly(path).OnComplete(static b => b.Strike(b.aimedTarget!), this);
     }
 
     /// <summary>
@@ -34,14 +37,17 @@ public class PlayerBulletController : BulletController
         SpawnUtil.Despawn(GameObject);
     }
 
-    /// <summary>Puts the bullet at the start of <paramref name="path"/> and moves it along the rest at its speed; <paramref name="arrived"/> runs at the end.</summary>
-    protected void Fly(Vector3[] path, Action arrived)
+    /// <summary>
+    /// Puts the bullet at the start of <paramref name="path"/> and moves it along the rest at its speed; the
+    /// flight is recycled once it ends, so what runs at the end is added to it as a complete callback.
+    /// </summary>
+    protected Sequence Fly(Vector3[] path)
     {
         Transform.Position = path[0];
-        Tween.Sequence()
+        return Tween.Sequence()
             .Append(GetMoveTween(path, speed))
             .SetLink(GameObject)
-            .OnComplete(arrived);
+            .SetRecyclable();
     }
 
     /// <summary>The enemy takes this bullet (it dies and shows the hit effect), then the bullet goes away.</summary>

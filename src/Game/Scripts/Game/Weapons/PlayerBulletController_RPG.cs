@@ -7,7 +7,7 @@ public sealed class PlayerBulletController_RPG : PlayerBulletController
     public const float ExplosionTrauma = 0.3f;
 
     /// <summary>Flies <paramref name="path"/>; at its last point the explosion strikes all of <paramref name="targets"/> at once, in order.</summary>
-    public void Shoot(Vector3[] path, BulletTarget[] targets) => Fly(path, () => Explode(path[^1], targets));
+    public void Shoot(Vector3[] path, BulletTarget[] targets) => Fly(path).OnComplete(() => Explode(path[^1], targets));
 
     private void Explode(Vector3 at, BulletTarget[] targets)
     {
