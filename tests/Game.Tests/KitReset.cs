@@ -26,5 +26,6 @@ internal static class KitReset
         MAXRemoteConfig.Reset();
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
         AutoDodgeMessageBus.Reset();
+        NewWeaponUtil.WeaponDialogTiming = static () => NewWeaponUtil.DefaultWeaponDialogTiming;
     }
 }
