@@ -74,7 +74,7 @@ public static class Program
             return false;
         }
 
-        AppStart.Run(world.Scenes, scene);
+        AppStart.Run(world.Scenes, scene, options.Mute);
         return true;
     }
 

@@ -20,6 +20,7 @@ internal static class KitReset
         ManagerBase<AdManager>.ResetInstance();
         ManagerBase<AudioManager>.ResetInstance();
         AudioConfig.Reset();
+        GameSounds.Reset();
         DesktopAds.Reset();
         MAXAdsInitializer.Reset();
         MAXAdsModuleBehaviour.Reset();

@@ -162,6 +162,32 @@ public class AppStartTests : AdAppTest
     }
 
     [Fact]
+    public void TheThemePausesWhileAFullScreenAdShowsAndPlaysOnAfterIt()
+    {
+        Install(AdSimulatorSettings.Instant);
+        AppStart.Run(World.Scenes, AppLoadingScene.SceneName);
+        GameSoundsTests.Bank();
+        Host.Run(1);
+        Settle();
+        Host.RunSeconds(GameSounds.MusicFadeInSeconds);
+        Settle();
+        AudioSource music = AudioManager.Instance!.MusicSource;
+        Now += TimeSpan.FromSeconds(31);
+
+        Ads.ShowInterstitial(AdCategory.Interstitial, null);
+        Assert.False(music.IsPlaying);
+        float heldAt = music.Time;
+        Host.Run(30);
+        Assert.Equal(heldAt, music.Time);
+
+        Presenter.Current!.CloseButton.Click();
+        Settle();
+        Host.Run(1);
+        Assert.True(music.IsPlaying);
+        Assert.Equal("Theme", music.Clip!.Name);
+    }
+
+    [Fact]
     public void EverySceneLoadIsOneInfoLineNamingTheScene()
     {
         Install(AdSimulatorSettings.Instant);
