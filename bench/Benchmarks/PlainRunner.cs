@@ -14,6 +14,7 @@ internal static class PlainRunner
         ["save-apply"] = () => new SaveApplyBenchmark(),
         ["save-cold-read"] = () => new SaveColdReadBenchmark(),
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
+        ["busiest-stage"] = () => new BusiestStageBenchmark(),
         ["volley"] = () => new VolleyBenchmark(),
     };
 

@@ -1,8 +1,8 @@
 using BulletWeave.App.Showcase;
+using BulletWeave.Content;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
 using BulletWeave.Engine.Raylib;
-using BulletWeave.Content;
 using BulletWeave.Showcase;
 
 namespace BulletWeave.App;
@@ -52,6 +52,7 @@ public static class Program
     private static void RegisterScenes(SceneRegistry scenes)
     {
         AppLoadingScene.Register(scenes);
+        GameScenes.Register(scenes);
         ShowcaseScenes.Register(scenes);
     }
 

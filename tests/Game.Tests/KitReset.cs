@@ -26,6 +26,7 @@ internal static class KitReset
         MAXAdsModuleBehaviour.Reset();
         MAXRemoteConfig.Reset();
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
+        GameController.ResetStatics();
         AutoDodgeMessageBus.Reset();
         NewWeaponUtil.WeaponDialogTiming = static () => NewWeaponUtil.DefaultWeaponDialogTiming;
     }

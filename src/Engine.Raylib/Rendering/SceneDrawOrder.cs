@@ -95,8 +95,8 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>The outline this camera draws around a renderer, if any.</summary>
-    private static Outline? OutlineOf(Renderer renderer, bool outlines) =>
-        outlines && renderer.GetComponent<Outline>() is { IsActiveAndEnabled: true } o && o.width > 0f ? o : null;
+    private static Outline? OutlineOf(Renderer renderer, bool highlights) =>
+        renderer.GetComponent<Outline>() is { IsActiveAndEnabled: true } o && o.width > 0f && (highlights || !o.isHighlight) ? o : null;
 
     /// <summary>Enabled cameras by depth, keeping enabling order for equal depths.</summary>
     private int SortCameras(IReadOnlyList<Camera> cameras)
@@ -154,7 +154,7 @@ public sealed class SceneDrawOrder
     {
         Vector3 eye = camera.Transform.Position;
         camera.GetFrustumPlanes(planes);
-        bool outlines = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
+        bool highlights = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
         opaqueCount = 0;
         transparentCount = 0;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
@@ -202,7 +202,7 @@ public sealed class SceneDrawOrder
         {
             var renderer = (Renderer)solid[i].Target;
             sink.DrawOpaque(renderer, solid[i].Material);
-            if (OutlineOf(renderer, outlines) is { } outline)
+            if (OutlineOf(renderer, highlights) is { } outline)
             {
                 sink.DrawOutline(renderer, outline);
             }
@@ -221,7 +221,7 @@ public sealed class SceneDrawOrder
             }
         }
 
-        EmitTransparent(outlines, sink);
+        EmitTransparent(highlights, sink);
     }
 
     private static void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
@@ -252,7 +252,7 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>Everything see-through far to near, so each blends over what lies behind it.</summary>
-    private void EmitTransparent(bool outlines, ISceneDrawSink sink)
+    private void EmitTransparent(bool highlights, ISceneDrawSink sink)
     {
         Span<DrawItem> items = transparent.AsSpan(0, transparentCount);
         items.Sort(farthestFirst);
@@ -263,7 +263,7 @@ public sealed class SceneDrawOrder
             {
                 case ItemKind.Mesh:
                     var renderer = (Renderer)item.Target;
-                    sink.DrawTransparent(renderer, item.Material, OutlineOf(renderer, outlines));
+                    sink.DrawTransparent(renderer, item.Material, OutlineOf(renderer, highlights));
                     break;
                 case ItemKind.Line:
                     sink.DrawLine((LineRenderer)item.Target);

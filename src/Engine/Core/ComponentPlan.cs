@@ -12,7 +12,8 @@ namespace BulletWeave.Engine;
 /// <item>everything else keeps what the clone's own constructor made: field initialisers, never the
 /// template's instances;</item>
 /// <item>for a pooled instance starting a new life, the fields the game's scripts declare outside that
-/// authored state go back to their initial values (engine components reset their own state).</item>
+/// authored state go back to their initial values (engine components reset their own state), except
+/// delegates: a delegate a script caches in a field is bound to that very instance, so it stays.</item>
 /// </list>
 /// </summary>
 internal sealed class ComponentPlan
@@ -44,7 +45,8 @@ internal sealed class ComponentPlan
             }
 
             bool copiedWhole = isAuthored && CopyRules.Of(field.FieldType) is not (CopyKind.Initial or CopyKind.ByValue);
-            if (!copiedWhole && field.DeclaringType!.Assembly != engineAssembly)
+            bool ownDelegate = !isAuthored && typeof(Delegate).IsAssignableFrom(field.FieldType);
+            if (!copiedWhole && !ownDelegate && field.DeclaringType!.Assembly != engineAssembly)
             {
                 initial.Add(field);
             }

@@ -27,6 +27,9 @@ public static class Resources
         Converters = { new EaseJsonConverter(), new JsonStringEnumConverter() },
     };
 
+    /// <summary>The names templates are registered under (built or not), for content checks.</summary>
+    public static IReadOnlyCollection<string> TemplateNames => templateFactories.Keys;
+
     /// <summary>The directory holding "name.json" files; by default "Resources" beside the program.</summary>
     public static string RootDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 

@@ -15,7 +15,8 @@ namespace BulletWeave.Engine;
 /// local placement and authored fields, script fields back to their initial values, bodies at rest,
 /// renderers without property blocks, new destroy tokens) and activates it: Awake, OnEnable and Start run
 /// again. Script fields outside the authored state are reset by copying them from a new instance of the
-/// script, so keep constructors to field initialisers and do set-up that needs <c>this</c> in Awake.
+/// script (a delegate cached in such a field is kept: it is bound to this instance), so keep constructors
+/// to field initialisers and do other set-up that needs <c>this</c> in Awake.
 /// </para>
 /// <para>
 /// A pool belongs to the scene it was made in: it keeps its idle instances under an inactive object of

@@ -1,3 +1,5 @@
+using BulletWeave.Content;
+
 namespace BulletWeave;
 
 /// <summary>
@@ -9,5 +11,11 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         StageBackgrounds.Register();
+        EnemyAnimator.Register();
+        HitEffects.Register();
+        EnemyWeaponTemplates.Register();
+        EnemyTemplates.Register();
+        CoinTemplate.Register();
+        StageTemplate.Register();
     }
 }

@@ -86,6 +86,24 @@ public class GameObjectPoolTests : EngineTest
     }
 
     [Fact]
+    public void ADelegateAScriptCachesStaysBoundToItsOwnInstanceAcrossLives()
+    {
+        var holder = new GameObject("Courier template");
+        holder.SetActive(false);
+        holder.AddComponent<Courier>();
+        var pool = new GameObjectPool(holder);
+        GameObject used = pool.Get();
+        pool.Release(used);
+
+        GameObject reused = pool.Get();
+        var courier = reused.GetComponent<Courier>()!;
+        courier.Deliver();
+
+        Assert.Same(used, reused);
+        Assert.Equal(1, courier.Delivered);
+    }
+
+    [Fact]
     public void ReleasingEndsWhatWasTiedToTheLife()
     {
         var pool = new GameObjectPool(template);
@@ -284,6 +302,18 @@ public class GameObjectPoolTests : EngineTest
         shot.flash = material;
         shot.path = [Vector3.Zero, Vector3.One];
         return root;
+    }
+
+    /// <summary>Caches a delegate to itself in its constructor, as a script does to avoid a closure per call.</summary>
+    private sealed class Courier : Behaviour
+    {
+        private readonly Action arrive;
+
+        public Courier() => arrive = () => Delivered++;
+
+        public int Delivered { get; private set; }
+
+        public void Deliver() => arrive();
     }
 
     private sealed class Shot : Behaviour
