@@ -3,12 +3,15 @@ using Kestrova;
 namespace BulletWeave.Content;
 
 /// <summary>
-/// The first scene: a white splash with the title in the logo blue and the spinning picture that the
-/// first launch shows while the ad SDK starts, and the <see cref="AppLoading"/> that opens the next scene.
+/// The first scene: a white splash with the title and the spinning picture that the first launch shows
+/// while the ad SDK starts, and the <see cref="AppLoading"/> that opens the next scene.
 /// </summary>
 public static class AppLoadingScene
 {
     public const string SceneName = "Loading";
+
+    /// <summary>The kit's logo blue, darkened until it reads on white (about 4:1).</summary>
+    public static Color TitleColor => Palette.Shade(LoadingScene.LogoBlue, 0.75f);
 
     private const int SpinnerSize = 128;
 
@@ -26,7 +29,7 @@ public static class AppLoadingScene
         Text title = titleRect.GameObject.AddComponent<Text>();
         title.text = Application.ProductName;
         title.fontSize = 110;
-        title.color = LoadingScene.LogoBlue;
+        title.color = TitleColor;
         title.alignment = TextAnchor.MiddleCenter;
         title.raycastTarget = false;
 
@@ -37,7 +40,7 @@ public static class AppLoadingScene
         pictureRect.SizeDelta = new Vector2(180f, 180f);
         Image image = picture.AddComponent<Image>();
         image.sprite = Spinner();
-        image.color = LoadingScene.LogoBlue;
+        image.color = TitleColor;
         image.raycastTarget = false;
 
         AppLoading loading = root.AddComponent<AppLoading>();
