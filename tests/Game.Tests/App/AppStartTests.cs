@@ -162,7 +162,7 @@ public class AppStartTests : AdAppTest
     }
 
     [Fact]
-    public void TheThemePausesWhileAFullScreenAdShowsAndPlaysOnAfterIt()
+    public void TheThemePausesWhileAFullScreenAdShowsAndPlaysOnAfterItAndTheAdCountsForTheMilestones()
     {
         Install(AdSimulatorSettings.Instant);
         AppStart.Run(World.Scenes, AppLoadingScene.SceneName);
@@ -185,6 +185,9 @@ public class AppStartTests : AdAppTest
         Host.Run(1);
         Assert.True(music.IsPlaying);
         Assert.Equal("Theme", music.Clip!.Name);
+
+        // The game analytics started once the first scene had loaded, and counted the interstitial.
+        Assert.Equal(1, SaveData.WatchInterstitialCount);
     }
 
     [Fact]
