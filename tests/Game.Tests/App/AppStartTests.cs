@@ -111,6 +111,20 @@ public class AppStartTests : AdAppTest
     }
 
     [Fact]
+    public void TheSaveDataHookWritesProgressToDiskWhenTheAppGoesToTheBackground()
+    {
+        Install(AdSimulatorSettings.Instant);
+        AppStart.Run(World.Scenes, AppLoadingScene.SceneName);
+        SaveData.Coin = 120;
+        string coinFile = Path.Combine(DataSerializer.Instance.SaveDirectory, DataSerializer.FileNameOf("coin"));
+        Assert.False(File.Exists(coinFile));
+
+        Application.RaisePause(true);
+
+        Assert.True(File.Exists(coinFile));
+    }
+
+    [Fact]
     public void OnceConsentLetsTheAdsStartTheBannerAndItsStripShowDockedAtTheBottom()
     {
         Install(AdSimulatorSettings.Instant);

@@ -4,9 +4,10 @@ namespace BulletWeave;
 
 /// <summary>
 /// The game's sounds, by what happens: call the cue where the thing happens and the rest is handled here.
-/// Effects vary a little in pitch from play to play, one cue repeated within a few milliseconds plays once,
-/// and the loudest cues briefly lower the music (cues that pile up beyond that are dropped, so a burst never stacks into noise). Nothing plays while the player has switched sound off or
-/// the game runs with --mute, and every cue is safe to call before start-up or without a sound device.
+/// Effects vary a little in pitch from play to play, a cue repeated within a few milliseconds is dropped
+/// (so a burst never stacks into noise), and the loudest cues briefly lower the music. Nothing plays while
+/// the player has switched sound off or the game runs with --mute, and every cue is safe to call before
+/// start-up or without a sound device.
 /// </summary>
 public static class GameSounds
 {

@@ -22,7 +22,7 @@ internal sealed class GameSoundsMixer : Behaviour
 
     // Its own draws, so sound never shifts the game's seeded random sequence.
     private readonly System.Random variation = new(5381);
-    private readonly float[] lastPlayed = new float[Enum.GetValues<Audio.SE>().Length];
+    private readonly float[] lastPlayed = NeverPlayed();
     private float duckLevel = 1f;
     private float duckGain = 1f;
     private float duckUntil;
@@ -62,13 +62,12 @@ internal sealed class GameSoundsMixer : Behaviour
     {
         int index = (int)effect;
         float now = Time.UnscaledElapsed;
-        if (lastPlayed[index] > 0f && now - lastPlayed[index] < MinRepeatSeconds)
+        if (now - lastPlayed[index] < MinRepeatSeconds)
         {
             return false;
         }
 
-        // Zero marks "never played", so the clock's first instant counts as a hair later.
-        lastPlayed[index] = MathF.Max(now, float.Epsilon);
+        lastPlayed[index] = now;
         return true;
     }
 
@@ -92,6 +91,13 @@ internal sealed class GameSoundsMixer : Behaviour
         {
             UpdateDuck();
         }
+    }
+
+    private static float[] NeverPlayed()
+    {
+        float[] times = new float[Enum.GetValues<Audio.SE>().Length];
+        Array.Fill(times, float.NegativeInfinity);
+        return times;
     }
 
     private void StartIfReady()
