@@ -43,9 +43,14 @@ internal sealed class BusiestStageBenchmark : IBenchmark
         game = GameScene.Build();
         (level, stage, int shots) = Busiest(game.levelMasterPack.Get());
         stageName = FormattableString.Invariant($"level {level} stage {stage}, {game.levelMasterPack.Get().GetLevel(level)!.GetStage(stage)!.Enemies.Length} enemies, {shots} shots");
-        game.stageCtrl.player!.hitTrigger!.Enabled = false;
         game.stageCtrl.OnStageClearAsObservable().Subscribe(this, static (_, b) => b.playing = false).AddTo(game);
         host.Run(1);
+
+        // The player stands still and must live through every volley: its body trigger is switched off.
+        foreach (PlayerHitChecker body in game.stageCtrl.player!.GetComponentsInChildren<PlayerHitChecker>(includeInactive: true))
+        {
+            body.GetComponent<Collider>()!.Enabled = false;
+        }
     }
 
     public string OperationName => "frame";

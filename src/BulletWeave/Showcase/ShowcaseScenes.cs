@@ -9,7 +9,9 @@ internal static class ShowcaseScenes
     public static void Register(SceneRegistry scenes)
     {
         ShowcaseMenu.Register(scenes);
+        ArmsShowcase.Register(scenes);
         CharacterShowcase.Register(scenes);
+        PlayerShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         UiShowcase.Register(scenes);

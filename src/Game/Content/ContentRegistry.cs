@@ -17,5 +17,12 @@ public static class ContentRegistry
         EnemyTemplates.Register();
         CoinTemplate.Register();
         StageTemplate.Register();
+        PlayerEffects.Register();
+        PlayerBulletTemplates.Register();
+        PlayerWeaponTemplates.Register();
+        HelmetModel.Register();
+        GhostLook.Register();
+        PlayerSkinModels.Register();
+        PlayerTemplate.Register();
     }
 }

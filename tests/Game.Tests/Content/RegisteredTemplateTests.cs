@@ -14,6 +14,7 @@ public sealed class RegisteredTemplateTests : GameTest
         $"{nameof(BulletController)}.{nameof(BulletController.hitEffect)}",
         $"{nameof(EnemyDropCoinManager)}.{nameof(EnemyDropCoinManager.target)}", // the scene's coin counter
         $"{nameof(StageController)}.{nameof(StageController.player)}", // the scene's player
+        $"{nameof(PlayerWeaponController_Katana)}.{nameof(PlayerWeaponController_Katana.effectRoot)}", // the holder's, found at the first cut
     ];
 
     private readonly LogCapture log = new();

@@ -1,3 +1,5 @@
+using BulletWeave.Game.Tests.Game.Player;
+
 namespace BulletWeave.Game.Tests.Game;
 
 /// <summary>
@@ -38,6 +40,7 @@ internal static class StageFigures
         Resources.RegisterTemplate("TestEnemy", Enemy);
         Resources.RegisterTemplate("TestCoin", Coin);
         Resources.RegisterTemplate("TestPlayerBullet", PlayerBullet);
+        PlayerFigures.Register();
     }
 
     /// <summary>Forgets the catalogs, settings and registrations, as a new process would.</summary>
@@ -47,30 +50,15 @@ internal static class StageFigures
         EnemyWeaponMaster.Instance = null;
         EnemySkinMaster.Instance = null;
         GameSettings.Instance = null;
+        PlayerFigures.Reset();
     }
 
     public static EnemyController EnemyTemplate => Resources.LoadTemplate("TestEnemy")!.GetComponent<EnemyController>()!;
 
     public static Rigidbody CoinTemplate => Resources.LoadTemplate("TestCoin")!.GetComponent<Rigidbody>()!;
 
-    /// <summary>The player stand-in at the origin: pelvis, the head on a lean pivot, a hit trigger around the head and a muzzle.</summary>
-    public static PlayerController Player()
-    {
-        var root = new GameObject("Player");
-        PlayerController player = root.AddComponent<PlayerController>();
-        player.body = Child(root.Transform, "Pelvis", new Vector3(0f, 0.9f, 0f));
-        Transform pivot = Child(root.Transform, "Pivot", new Vector3(0f, 0.75f, 0f));
-        player.head = Child(pivot, "Head", new Vector3(0f, 0.75f, 0f));
-        player.head.GameObject.AddComponent<SphereCollider>().Radius = HeadRadius;
-        Transform hit = Child(root.Transform, "Hit", HeadPosition);
-        SphereCollider trigger = hit.GameObject.AddComponent<SphereCollider>();
-        trigger.Radius = HeadRadius;
-        trigger.IsTrigger = true;
-        player.hitTrigger = trigger;
-        player.muzzle = Child(root.Transform, "Muzzle", new Vector3(0.3f, 1.2f, 0.3f));
-        player.bulletTemplate = Resources.LoadTemplate("TestPlayerBullet")!.GetComponent<BulletController>();
-        return player;
-    }
+    /// <summary>The player at the origin, with the test skin: the head 1.5 above the ground on a lean pivot at 0.75, a hit trigger around the head.</summary>
+    public static PlayerController Player() => PlayerFigures.Player();
 
     /// <summary>A stage: its controller with the arena loader on one object, the enemy loader below it and the coin manager beside it.</summary>
     public static StageController Stage(PlayerController player)

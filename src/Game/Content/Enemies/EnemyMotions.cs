@@ -32,36 +32,36 @@ internal static class EnemyMotions
         switch (weapon)
         {
             case EnemyWeaponType.Gun:
-            {
-                Pose aim = hold.With(RigBone.UpperArmR, -88f, 0f, 4f).With(RigBone.LowerArmR, -4f, 0f, 0f).With(RigBone.Chest, 0f, 10f, 0f).With(RigBone.Head, 0f, -8f, 0f);
-                Pose kick = aim.Plus(RigBone.UpperArmR, -7f, 0f, 0f).Plus(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -5f, 0f, 0f).Plus(RigBone.Head, -4f, 0f, 0f);
-                return motion.Key(0f, hold).Key(0.22f, aim).Key(0.3f, aim).Event(0.3f, release).Key(0.36f, kick)
-                    .Key(0.56f, aim).Key(0.9f, aim).Key(1.3f, hold).Build();
-            }
-
-            case EnemyWeaponType.Machinegun:
-            {
-                Pose brace = hold.Crouch(0.06f).Plus(RigBone.Chest, 8f, 0f, 0f);
-                motion.Key(0f, hold).Key(0.2f, brace).Event(0.25f, release);
-                for (int i = 0; i < 20; i++)
                 {
-                    float t = 0.25f + (i * 0.07f);
-                    motion.Key(t, i % 2 == 0
-                        ? brace.Plus(RigBone.Chest, -5f, 2f, 0f).Plus(RigBone.LowerArmR, -6f, 0f, 0f).Plus(RigBone.Head, -3f, 0f, 0f)
-                        : brace.Plus(RigBone.Chest, 0f, -2f, 0f));
+                    Pose aim = hold.With(RigBone.UpperArmR, -88f, 0f, 4f).With(RigBone.LowerArmR, -4f, 0f, 0f).With(RigBone.Chest, 0f, 10f, 0f).With(RigBone.Head, 0f, -8f, 0f);
+                    Pose kick = aim.Plus(RigBone.UpperArmR, -7f, 0f, 0f).Plus(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -5f, 0f, 0f).Plus(RigBone.Head, -4f, 0f, 0f);
+                    return motion.Key(0f, hold).Key(0.22f, aim).Key(0.3f, aim).Event(0.3f, release).Key(0.36f, kick)
+                        .Key(0.56f, aim).Key(0.9f, aim).Key(1.3f, hold).Build();
                 }
 
-                return motion.Key(1.75f, brace).Key(2.1f, hold).Build();
-            }
+            case EnemyWeaponType.Machinegun:
+                {
+                    Pose brace = hold.Crouch(0.06f).Plus(RigBone.Chest, 8f, 0f, 0f);
+                    motion.Key(0f, hold).Key(0.2f, brace).Event(0.25f, release);
+                    for (int i = 0; i < 20; i++)
+                    {
+                        float t = 0.25f + (i * 0.07f);
+                        motion.Key(t, i % 2 == 0
+                            ? brace.Plus(RigBone.Chest, -5f, 2f, 0f).Plus(RigBone.LowerArmR, -6f, 0f, 0f).Plus(RigBone.Head, -3f, 0f, 0f)
+                            : brace.Plus(RigBone.Chest, 0f, -2f, 0f));
+                    }
+
+                    return motion.Key(1.75f, brace).Key(2.1f, hold).Build();
+                }
 
             case EnemyWeaponType.RPG:
-            {
-                Pose aim = hold.Crouch(0.05f).Plus(RigBone.Chest, 6f, 0f, 0f);
-                Pose blast = hold.Crouch(0.03f).WithHips(0f, -0.03f, -0.1f).Plus(RigBone.Chest, -16f, 0f, 0f).Plus(RigBone.Head, -10f, 0f, 0f)
-                    .Plus(RigBone.UpperArmR, -8f, 0f, 0f).Plus(RigBone.UpperArmL, -8f, 0f, 0f);
-                return motion.Key(0f, hold).Key(0.3f, aim).Key(0.38f, aim).Event(0.38f, release).Key(0.46f, blast)
-                    .Key(0.8f, aim.Plus(RigBone.Chest, -4f, 0f, 0f)).Key(1.3f, hold).Build();
-            }
+                {
+                    Pose aim = hold.Crouch(0.05f).Plus(RigBone.Chest, 6f, 0f, 0f);
+                    Pose blast = hold.Crouch(0.03f).WithHips(0f, -0.03f, -0.1f).Plus(RigBone.Chest, -16f, 0f, 0f).Plus(RigBone.Head, -10f, 0f, 0f)
+                        .Plus(RigBone.UpperArmR, -8f, 0f, 0f).Plus(RigBone.UpperArmL, -8f, 0f, 0f);
+                    return motion.Key(0f, hold).Key(0.3f, aim).Key(0.38f, aim).Event(0.38f, release).Key(0.46f, blast)
+                        .Key(0.8f, aim.Plus(RigBone.Chest, -4f, 0f, 0f)).Key(1.3f, hold).Build();
+                }
 
             case EnemyWeaponType.Axe:
                 return OverhandThrow(motion, hold, lift: 0.14f, windUp: 0.32f, release: 0.44f, follow: 0.56f, end: 1.3f, reach: -195f, bend: -85f).Build();
@@ -70,43 +70,43 @@ internal static class EnemyMotions
             case EnemyWeaponType.Rock:
                 return OverhandThrow(motion, hold, lift: 0.12f, windUp: 0.34f, release: 0.47f, follow: 0.6f, end: 1.4f, reach: -205f, bend: -70f).Build();
             case EnemyWeaponType.Shuriken:
-            {
-                // A backhand flick: the hand crosses to the left shoulder, then whips out to the right.
-                Pose load = hold.With(RigBone.UpperArmR, -80f, 0f, -55f).With(RigBone.LowerArmR, -115f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
-                    .With(RigBone.Chest, 0f, -32f, 0f).With(RigBone.Head, 0f, 25f, 0f);
-                Pose flung = hold.With(RigBone.UpperArmR, -88f, 0f, 45f).With(RigBone.LowerArmR, -10f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -20f)
-                    .With(RigBone.Chest, 0f, 28f, 0f).With(RigBone.Head, 0f, -20f, 0f);
-                return motion.Key(0f, hold).Key(0.2f, load).Event(0.31f, release).Key(0.42f, flung)
-                    .Key(0.7f, flung.Plus(RigBone.UpperArmR, 30f, 0f, 0f)).Key(1.1f, hold).Build();
-            }
+                {
+                    // A backhand flick: the hand crosses to the left shoulder, then whips out to the right.
+                    Pose load = hold.With(RigBone.UpperArmR, -80f, 0f, -55f).With(RigBone.LowerArmR, -115f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
+                        .With(RigBone.Chest, 0f, -32f, 0f).With(RigBone.Head, 0f, 25f, 0f);
+                    Pose flung = hold.With(RigBone.UpperArmR, -88f, 0f, 45f).With(RigBone.LowerArmR, -10f, 0f, 0f).With(RigBone.HandR, 0f, 0f, -20f)
+                        .With(RigBone.Chest, 0f, 28f, 0f).With(RigBone.Head, 0f, -20f, 0f);
+                    return motion.Key(0f, hold).Key(0.2f, load).Event(0.31f, release).Key(0.42f, flung)
+                        .Key(0.7f, flung.Plus(RigBone.UpperArmR, 30f, 0f, 0f)).Key(1.1f, hold).Build();
+                }
 
             case EnemyWeaponType.BigAxe:
-            {
-                // Both hands over the head, the haft pointing back: the head of the axe hangs behind the back.
-                Pose overhead = hold.With(RigBone.UpperArmR, -165f, 0f, -8f).With(RigBone.LowerArmR, -35f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
-                    .With(RigBone.UpperArmL, -165f, 0f, 8f).With(RigBone.LowerArmL, -35f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 0f)
-                    .With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -8f, 0f, 0f);
-                Pose back = overhead.With(RigBone.UpperArmR, -200f, 0f, -8f).With(RigBone.UpperArmL, -200f, 0f, 8f).Plus(RigBone.Chest, -12f, 0f, 0f)
-                    .With(RigBone.LowerArmR, -15f, 0f, 0f).With(RigBone.LowerArmL, -15f, 0f, 0f);
-                Pose hurl = hold.Crouch(0.12f).With(RigBone.UpperArmR, -55f, 0f, -12f).With(RigBone.LowerArmR, -10f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
-                    .With(RigBone.UpperArmL, -55f, 0f, 12f).With(RigBone.LowerArmL, -10f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 0f)
-                    .With(RigBone.Chest, 28f, 0f, 0f).With(RigBone.Spine, 10f, 0f, 0f).With(RigBone.Head, -20f, 0f, 0f);
-                return motion.Key(0f, hold).Key(0.25f, overhead).Key(0.45f, back).Event(0.59f, release).Key(0.74f, hurl)
-                    .Key(1.05f, hurl.Crouch(0.06f).Plus(RigBone.Chest, -12f, 0f, 0f)).Key(1.5f, hold).Build();
-            }
+                {
+                    // Both hands over the head, the haft pointing back: the head of the axe hangs behind the back.
+                    Pose overhead = hold.With(RigBone.UpperArmR, -165f, 0f, -8f).With(RigBone.LowerArmR, -35f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
+                        .With(RigBone.UpperArmL, -165f, 0f, 8f).With(RigBone.LowerArmL, -35f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 0f)
+                        .With(RigBone.Chest, -8f, 0f, 0f).With(RigBone.Head, -8f, 0f, 0f);
+                    Pose back = overhead.With(RigBone.UpperArmR, -200f, 0f, -8f).With(RigBone.UpperArmL, -200f, 0f, 8f).Plus(RigBone.Chest, -12f, 0f, 0f)
+                        .With(RigBone.LowerArmR, -15f, 0f, 0f).With(RigBone.LowerArmL, -15f, 0f, 0f);
+                    Pose hurl = hold.Crouch(0.12f).With(RigBone.UpperArmR, -55f, 0f, -12f).With(RigBone.LowerArmR, -10f, 0f, 0f).With(RigBone.HandR, 0f, 0f, 0f)
+                        .With(RigBone.UpperArmL, -55f, 0f, 12f).With(RigBone.LowerArmL, -10f, 0f, 0f).With(RigBone.HandL, 0f, 0f, 0f)
+                        .With(RigBone.Chest, 28f, 0f, 0f).With(RigBone.Spine, 10f, 0f, 0f).With(RigBone.Head, -20f, 0f, 0f);
+                    return motion.Key(0f, hold).Key(0.25f, overhead).Key(0.45f, back).Event(0.59f, release).Key(0.74f, hurl)
+                        .Key(1.05f, hurl.Crouch(0.06f).Plus(RigBone.Chest, -12f, 0f, 0f)).Key(1.5f, hold).Build();
+                }
 
             case EnemyWeaponType.Coin:
-            {
-                // An underhand toss, a gloating laugh, then a turn to run off.
-                Pose dip = hold.With(RigBone.UpperArmR, 20f, 0f, 14f).With(RigBone.LowerArmR, -50f, 0f, 0f).Plus(RigBone.Chest, 6f, -12f, 0f);
-                Pose toss = hold.With(RigBone.UpperArmR, -125f, 0f, 10f).With(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -4f, 10f, 0f);
-                Pose laugh = hold.Plus(RigBone.Chest, -12f, 0f, 0f).Plus(RigBone.Head, -18f, 0f, 0f)
-                    .With(RigBone.UpperArmR, -10f, 0f, 30f).With(RigBone.LowerArmR, -100f, 0f, 0f);
-                Pose chuckle = laugh.Plus(RigBone.Chest, 5f, 0f, 0f).Plus(RigBone.Head, 6f, 0f, 0f).WithHips(0f, -0.015f, 0f);
-                return motion.Key(0f, hold).Key(0.22f, dip).Event(0.36f, EnemyAnimationEvents.CoinThrow).Key(0.5f, toss)
-                    .Key(0.72f, laugh).Key(0.82f, chuckle).Key(0.92f, laugh).Key(1.02f, chuckle).Key(1.12f, laugh)
-                    .Event(1.15f, EnemyAnimationEvents.CoinRunAway).Key(1.4f, hold).Build();
-            }
+                {
+                    // An underhand toss, a gloating laugh, then a turn to run off.
+                    Pose dip = hold.With(RigBone.UpperArmR, 20f, 0f, 14f).With(RigBone.LowerArmR, -50f, 0f, 0f).Plus(RigBone.Chest, 6f, -12f, 0f);
+                    Pose toss = hold.With(RigBone.UpperArmR, -125f, 0f, 10f).With(RigBone.LowerArmR, -15f, 0f, 0f).Plus(RigBone.Chest, -4f, 10f, 0f);
+                    Pose laugh = hold.Plus(RigBone.Chest, -12f, 0f, 0f).Plus(RigBone.Head, -18f, 0f, 0f)
+                        .With(RigBone.UpperArmR, -10f, 0f, 30f).With(RigBone.LowerArmR, -100f, 0f, 0f);
+                    Pose chuckle = laugh.Plus(RigBone.Chest, 5f, 0f, 0f).Plus(RigBone.Head, 6f, 0f, 0f).WithHips(0f, -0.015f, 0f);
+                    return motion.Key(0f, hold).Key(0.22f, dip).Event(0.36f, EnemyAnimationEvents.CoinThrow).Key(0.5f, toss)
+                        .Key(0.72f, laugh).Key(0.82f, chuckle).Key(0.92f, laugh).Key(1.02f, chuckle).Key(1.12f, laugh)
+                        .Event(1.15f, EnemyAnimationEvents.CoinRunAway).Key(1.4f, hold).Build();
+                }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(weapon), weapon, "No shot motion for this weapon.");

@@ -31,7 +31,7 @@ public static class GameScene
 
         Camera camera = MainCamera();
         Sun();
-        PlayerController player = StandInPlayerBuilder.Build();
+        PlayerController player = PlayerTemplate.Instantiate(camera);
         EnemyDropCoinManager drops = DropCoins();
         StageController stage = Stage(player, drops);
         UiController ui = StandInScreensBuilder.Build(camera, out RectTransform coinCounter);

@@ -39,6 +39,7 @@ internal static class StandInScreensBuilder
         ui.progressGauge = ProgressGauge(root);
         ui.gameStartUI = StartScreen(root);
         ui.shootTap = Button(root, "ShootTap", "SHOOT", new Vector2(0.5f, 0.115f), new Vector2(440f, 150f), Accent, 64);
+        ui.shootTap.GameObject.AddComponent<ShootKeyInput>();
         ui.shootTap.GameObject.SetActive(false);
         ui.praiseMgr = Praise(root);
         ui.gameover = GameOverBanner(root);

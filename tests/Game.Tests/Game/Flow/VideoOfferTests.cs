@@ -80,7 +80,7 @@ public class VideoOfferTests : FlowTest
         WatchVideo(Ui.gameStartUI.shieldButton, toTheEnd);
 
         Assert.Equal(toTheEnd, SaveData.Shield);
-        Assert.Equal(toTheEnd, Player.HasHelmet);
+        Assert.Equal(toTheEnd, Player.Helmet != null);
         Assert.Equal(!toTheEnd, Shows(Ui.gameStartUI.shieldButton));
     }
 }

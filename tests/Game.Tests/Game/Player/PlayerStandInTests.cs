@@ -42,7 +42,7 @@ public sealed class PlayerStandInTests : StageTest
         Host.RunUntil(() => breaks > 0, 360); // the last 3 units crawl at 8 % of the speed
 
         Assert.True(player.isAlive);
-        Assert.False(player.HasHelmet);
+        Assert.Null(player.Helmet);
         Assert.Same(enemy, Assert.Single(player.Targets));
     }
 

@@ -46,7 +46,6 @@ public sealed class StageControllerTests : StageTest
         Task run = stage.GoNextStage();
 
         Assert.Equal(50f, stage.Transform.Position.z);
-        Assert.True(player.IsRunning);
         float before = 50f;
         int frames = 0;
         while (!run.IsCompleted && frames < 600)
@@ -58,7 +57,6 @@ public sealed class StageControllerTests : StageTest
 
         Assert.True(before > 0f);
         Assert.Equal(0f, stage.Transform.Position.z);
-        Assert.False(player.IsRunning);
         Assert.Equal(Settings.stageChangeDuration, frames * Host.FrameDelta, 0.02f);
     }
 

@@ -5,7 +5,7 @@ using R3;
 namespace BulletWeave.Game.Tests.Game.Stage;
 
 /// <summary>
-/// The authored stages played with the real content by a player that never leans and cannot be struck:
+/// The authored stages played with the real content by the shipped player, never leaning and made unstrikable:
 /// every enemy enters, fires its whole volley past the player, is shot back (or runs away) and pays its
 /// coins, and the stage clears with nothing logged.
 /// </summary>
@@ -84,20 +84,16 @@ public sealed class StagePlaythroughTests : AppTest
         return (master.GetLevel(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture))!, BonusLevelType.None);
     }
 
-    /// <summary>The stand-in player without a hit trigger: every bullet flies past it.</summary>
+    /// <summary>The shipped player with its body's trigger switched off: every bullet flies past it.</summary>
     private static PlayerController UntouchablePlayer()
     {
-        var root = new GameObject("Player");
-        PlayerController player = root.AddComponent<PlayerController>();
-        player.body = StageFigures.Child(root.Transform, "Pelvis", new Vector3(0f, 0.9f, 0f));
-        player.head = StageFigures.Child(StageFigures.Child(root.Transform, "Pivot", new Vector3(0f, 0.75f, 0f)), "Head", new Vector3(0f, 0.75f, 0f));
-        player.head.GameObject.AddComponent<SphereCollider>().Radius = StageFigures.HeadRadius;
-        player.muzzle = StageFigures.Child(root.Transform, "Muzzle", new Vector3(0.3f, 1.2f, 0.3f));
-        var bullet = new GameObject("PlayerBullet");
-        bullet.AddComponent<BulletController>().speed = 40f;
-        bullet.GetComponent<BulletController>()!.hitEffect = Resources.LoadTemplate(HitEffects.BloodName);
-        bullet.SetActive(false);
-        player.bulletTemplate = bullet.GetComponent<BulletController>();
+        PlayerController player = EngineObject.Instantiate(Resources.LoadTemplate(PlayerTemplate.TemplateName)!).GetComponent<PlayerController>()!;
+        player.GameObject.SetActive(true);
+        foreach (PlayerHitChecker body in player.GameObject.GetComponentsInChildren<PlayerHitChecker>(true))
+        {
+            body.GetComponent<Collider>()!.Enabled = false;
+        }
+
         return player;
     }
 }
