@@ -42,16 +42,17 @@ internal static class SoundShapes
         (int first, int end) = Range(buffer, start, duration);
         uint state = ((uint)seed * 2654435761u) | 1u;
         float low = 0f;
-        float logFrom = MathF.Log(fromHz);
-        float logSpan = MathF.Log(toHz) - logFrom;
+
+        // The cut-off as an angle per sample, multiplied by the same factor every sample to glide evenly in pitch.
+        float omega = 2f * MathF.PI * fromHz / rate;
+        float glide = end > first ? MathF.Pow(toHz / fromHz, 1f / (end - first)) : 1f;
         for (int i = first; i < end; i++)
         {
             float t = (float)(i - first) / rate;
-            float cutoff = MathF.Exp(logFrom + (logSpan * (duration > 0f ? t / duration : 0f)));
-            float coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoff / rate);
             float white = Noise(ref state);
-            low += coefficient * (white - low);
+            low += omega / (1f + omega) * (white - low);
             samples[i] += amplitude * envelope.Evaluate(t, duration) * (highPass ? white - low : low);
+            omega *= glide;
         }
     }
 
