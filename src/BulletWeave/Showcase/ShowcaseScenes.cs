@@ -15,5 +15,6 @@ internal static class ShowcaseScenes
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         UiShowcase.Register(scenes);
+        ScreensShowcase.Register(scenes);
     }
 }

@@ -24,5 +24,7 @@ public static class ContentRegistry
         GhostLook.Register();
         PlayerSkinModels.Register();
         PlayerTemplate.Register();
+        UiIcons.Register();
+        PraisePictures.Register();
     }
 }

@@ -34,7 +34,7 @@ public static class GameScene
         PlayerController player = PlayerTemplate.Instantiate(camera);
         EnemyDropCoinManager drops = DropCoins();
         StageController stage = Stage(player, drops);
-        UiController ui = StandInScreensBuilder.Build(camera, out RectTransform coinCounter);
+        UiController ui = InGameUiBuilder.Build(camera, out RectTransform coinCounter);
         drops.target = coinCounter;
 
         var go = new GameObject("GameController") { Tag = TagName.GameController };
@@ -65,6 +65,9 @@ public static class GameScene
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 160f;
         go.AddComponent<AudioListener>();
+
+        // The ghost's outline shows while the best-move boost is on.
+        go.AddComponent<OutlineEffectController>().outlineEffect = go.AddComponent<OutlineEffect>();
         return camera;
     }
 

@@ -40,7 +40,7 @@ public sealed class EnemyDropCoinManagerTests : StageTest
     }
 
     [Fact]
-    public void TheSumIsPaidOnceWhenTheFirstCoinReachesTheCounterNotPerCoin()
+    public void TheSumIsPaidOnceWhenTheFirstCoinReachesTheCounterNotPerCoinAndCollectFinishesThen()
     {
         EnemyDropCoinManager manager = Manager(new DropCoinSettings { DropCount = 3, CollectDelayMinMax = new Vector2(0.3f, 0.3f), CollectDuration = 0.5f });
         manager.Drop(new Vector3(-1f, 0f, 8f), 10, false);
@@ -50,15 +50,15 @@ public sealed class EnemyDropCoinManagerTests : StageTest
         Rigidbody[] shown = [.. manager.Coins];
 
         Task collect = manager.Collect();
-        Host.RunSeconds(0.25f);
-        Assert.False(collect.IsCompleted);
-        Host.RunSeconds(0.1f);
-        Assert.True(collect.IsCompleted);
+        Host.RunSeconds(0.35f);
         Assert.Empty(manager.Coins);
         Assert.Equal(100, SaveData.Coin);
+        Assert.False(collect.IsCompleted);
 
+        // The stage clear waits for the payment.
         Host.RunSeconds(0.55f);
         Assert.Equal(135, SaveData.Coin);
+        Assert.True(collect.IsCompleted);
         Assert.All(shown, coin => Assert.False(coin.GameObject.ActiveInHierarchy));
         Host.RunSeconds(1f);
         Assert.Equal(135, SaveData.Coin);

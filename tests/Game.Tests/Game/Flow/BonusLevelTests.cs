@@ -30,8 +30,7 @@ public class BonusLevelTests : FlowTest
         Open(List(30));
 
         ClearStage();
-        Ui.clearUI.noThanksButton.Click();
-        Host.Run(2);
+        DeclineClear();
 
         Assert.Equal(expected, GameController.bonusType);
         Assert.False(GameController.isBonusLevelRewarded);
@@ -53,8 +52,7 @@ public class BonusLevelTests : FlowTest
 
         // Even a watched video is forgotten with the declined level.
         GameController.isBonusLevelRewarded = true;
-        Ui.gameStartUI.noThanks.Click();
-        Host.Run(1);
+        Touch(Ui.gameStartUI.noThanks);
 
         Assert.Equal(BonusLevelType.None, GameController.bonusType);
         Assert.False(GameController.isBonusLevelRewarded);

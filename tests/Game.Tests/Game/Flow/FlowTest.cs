@@ -56,12 +56,23 @@ public abstract class FlowTest : AdAppTest
 
     /// <summary>
     /// Runs the clear of the current stage to its end: the pause and the run to the next stage, or the clear
-    /// screen (before its decline presses itself).
+    /// screen until it has paid, filled its gauge and offers its decline.
     /// </summary>
     protected void ClearStage()
     {
         Game.StageClear().Forget();
         Host.RunSeconds(2.2f);
+        if (Shows(Ui.clearUI))
+        {
+            Host.RunUntil(() => Shows(Ui.clearUI.noThanksButton), what: "the clear screen's decline");
+        }
+    }
+
+    /// <summary>Taps the clear screen's decline and runs the frame after it.</summary>
+    protected void DeclineClear()
+    {
+        Touch(Ui.clearUI.noThanksButton);
+        Host.Run(1);
     }
 
     /// <summary>The player is struck; the game-over sequence runs until the continue offer or the fresh start.</summary>
@@ -72,6 +83,12 @@ public abstract class FlowTest : AdAppTest
     }
 
     protected bool Shows(Component screen) => screen.GameObject.ActiveInHierarchy;
+
+    /// <summary>The pictures of the praise messages on screen now, by name.</summary>
+    protected List<string> ShownPraise() =>
+        [.. Ui.praiseMgr.template.Transform.Parent!.Children
+            .Where(c => c.GameObject.ActiveSelf && c != Ui.praiseMgr.template.Transform)
+            .Select(c => c.GameObject.GetComponent<Image>()!.sprite?.Name ?? string.Empty)];
 
     /// <summary>Taps the middle of a widget through the pointer, as a player would, and runs the frame that routes it.</summary>
     protected void Touch(Component widget)
@@ -87,10 +104,10 @@ public abstract class FlowTest : AdAppTest
         StartKit();
     }
 
-    /// <summary>Presses <paramref name="button"/>, which asks for a video, and watches it to the end or closes it early.</summary>
-    protected void WatchVideo(Button button, bool toTheEnd)
+    /// <summary>Taps <paramref name="offer"/>, which asks for a video, and watches it to the end or closes it early.</summary>
+    protected void WatchVideo(Component offer, bool toTheEnd)
     {
-        button.Click();
+        Touch(offer);
         Settle();
         Assert.NotNull(Presenter.Current);
         RunSeconds(toTheEnd ? 0.6f : 0.1f);

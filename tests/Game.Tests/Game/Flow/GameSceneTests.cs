@@ -101,10 +101,12 @@ public sealed class GameSceneTests : FlowTest
         PlayUntil(() => Game.curStage == 2 && Stage.Enemies.Count > 0 && Stage.Transform.Position == Vector3.Zero, null, 20f);
         Assert.False(Shows(Ui.gameStartUI));
         PlayUntil(() => Shows(Ui.clearUI), null, 25f);
+        Host.RunUntil(() => Shows(Ui.clearUI.noThanksButton), 600, "the clear screen's decline");
         int paid = SaveData.Coin;
         Assert.Equal(40 + 40 + 300, paid);
 
-        // The clear screen declines by itself; level 2 opens on its start screen.
+        // Declining the claim opens level 2 on its start screen.
+        Touch(Ui.clearUI.noThanksButton);
         Host.RunUntil(() => Shows(Ui.gameStartUI), 300, "the next level's start screen");
         Assert.Equal(2, SaveData.Level);
         Touch(Ui.gameStartUI.swipeToStart);

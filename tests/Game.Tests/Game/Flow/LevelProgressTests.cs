@@ -51,8 +51,7 @@ public class LevelProgressTests : FlowTest
 
         ClearStage();
         Assert.Equal(2, SaveData.Level);
-        Ui.clearUI.noThanksButton.Click();
-        Host.Run(2);
+        DeclineClear();
         Assert.Equal(1, Game.GetCurrentLevelData()!.StageNum);
     }
 
@@ -147,8 +146,7 @@ public class LevelProgressTests : FlowTest
 
         // A new level always opens on the start screen.
         ClearStage();
-        Ui.clearUI.noThanksButton.Click();
-        Host.Run(2);
+        DeclineClear();
         Assert.True(Shows(Ui.gameStartUI));
     }
 }

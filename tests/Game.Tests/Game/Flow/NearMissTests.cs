@@ -1,3 +1,4 @@
+using BulletWeave.Content;
 using Kestrova;
 
 namespace BulletWeave.Game.Tests.Game.Flow;
@@ -7,14 +8,17 @@ public class NearMissTests : FlowTest
     private const NativeUtils.FeedbackType Light = NativeUtils.FeedbackType.ImpactLight;
     private const NativeUtils.FeedbackType Medium = NativeUtils.FeedbackType.ImpactMedium;
 
+    // Any of the ordinary praise pictures.
+    private const string Praise = "praise";
+
     public static TheoryData<int, bool, NativeUtils.FeedbackType[], string, int> Windows => new()
     {
-        { 0, true, [], "NICE!", 0 },
-        { 1, true, [Light], "NICE!", 0 },
-        { 2, false, [Light], "NICE!", 0 },
-        { 2, true, [Medium], "PHEW!", 0 },
-        { 3, false, [Light], "NICE!", 0 },
-        { 3, true, [Medium], "PHEW!", GameController.PhewBonusCoin },
+        { 0, true, [], Praise, 0 },
+        { 1, true, [Light], Praise, 0 },
+        { 2, false, [Light], Praise, 0 },
+        { 2, true, [Medium], PraisePictures.Phew, 0 },
+        { 3, false, [Light], Praise, 0 },
+        { 3, true, [Medium], PraisePictures.Phew, GameController.PhewBonusCoin },
     };
 
     [Theory]
@@ -33,8 +37,16 @@ public class NearMissTests : FlowTest
         Host.RunSeconds(0.4f);
 
         Assert.Equal(haptics, Native.Haptics);
-        Assert.Equal(praise, Ui.praiseMgr.label.text);
-        Assert.Single(Log.Entries, e => e.Message.StartsWith("Praise:", StringComparison.Ordinal));
+        string shown = Assert.Single(ShownPraise());
+        if (praise == Praise)
+        {
+            Assert.Contains(shown, PraisePictures.Praise);
+        }
+        else
+        {
+            Assert.Equal(praise, shown);
+        }
+
         Assert.Equal(coins, Game.stagePhewBonus);
     }
 
@@ -49,7 +61,7 @@ public class NearMissTests : FlowTest
         Host.RunSeconds(0.25f);
 
         Assert.Equal([Light], Native.Haptics);
-        Assert.Equal("NICE!", Ui.praiseMgr.label.text);
+        Assert.Contains(Assert.Single(ShownPraise()), PraisePictures.Praise);
     }
 
     [Fact]
@@ -65,7 +77,7 @@ public class NearMissTests : FlowTest
 
         Assert.Empty(Native.Haptics);
         Assert.Equal(0, Game.stagePhewBonus);
-        Assert.False(Shows(Ui.praiseMgr.label));
+        Assert.Empty(ShownPraise());
     }
 
     [Fact]

@@ -57,8 +57,9 @@ public class VideoOfferTests : FlowTest
         EventSystem input = EventSystemManager.Instance!.GetComponent<EventSystem>()!;
 
         WatchVideo(Ui.clearUI.claimButton, toTheEnd: true);
-        Assert.Equal(1200, SaveData.Coin);
         Assert.False(input.Enabled, "input is off while the claim pays");
+        Host.RunUntil(() => SaveData.Coin == 1200, 120, "the first coin of the claim landing");
+        Assert.False(input.Enabled, "input stays off while the other coins fly");
 
         RunSeconds(1f);
         Assert.True(input.Enabled);

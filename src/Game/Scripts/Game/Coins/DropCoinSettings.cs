@@ -63,45 +63,19 @@ public sealed class DropCoinSettings
 
         var builtIn = new DropCoinSettings();
         var problems = new AssetProblems(resourceName);
-        settings.DropAngle = AtLeastZero(settings.DropAngle, builtIn.DropAngle, nameof(DropAngle), problems);
-        settings.DropAngularVelocityMax = AtLeastZero(settings.DropAngularVelocityMax, builtIn.DropAngularVelocityMax, nameof(DropAngularVelocityMax), problems);
-        settings.CollectScale = AtLeastZero(settings.CollectScale, builtIn.CollectScale, nameof(CollectScale), problems);
+        settings.DropAngle = problems.AtLeastZero(settings.DropAngle, builtIn.DropAngle, nameof(DropAngle));
+        settings.DropAngularVelocityMax = problems.AtLeastZero(settings.DropAngularVelocityMax, builtIn.DropAngularVelocityMax, nameof(DropAngularVelocityMax));
+        settings.CollectScale = problems.AtLeastZero(settings.CollectScale, builtIn.CollectScale, nameof(CollectScale));
         if (!(settings.CollectDuration > 0f))
         {
             problems.Add(nameof(CollectDuration), $"{DataAssetUtil.Number(settings.CollectDuration)} is not above 0; using {DataAssetUtil.Number(builtIn.CollectDuration)}");
             settings.CollectDuration = builtIn.CollectDuration;
         }
 
-        settings.DropForceMinMax = Range(settings.DropForceMinMax, builtIn.DropForceMinMax, 0f, nameof(DropForceMinMax), problems);
-        settings.DropTorqueMinMax = Range(settings.DropTorqueMinMax, builtIn.DropTorqueMinMax, null, nameof(DropTorqueMinMax), problems);
-        settings.CollectDelayMinMax = Range(settings.CollectDelayMinMax, builtIn.CollectDelayMinMax, 0f, nameof(CollectDelayMinMax), problems);
-        settings.CollectRotateMinMax = Range(settings.CollectRotateMinMax, builtIn.CollectRotateMinMax, 0.01f, nameof(CollectRotateMinMax), problems);
+        settings.DropForceMinMax = problems.Range(settings.DropForceMinMax, builtIn.DropForceMinMax, 0f, nameof(DropForceMinMax));
+        settings.DropTorqueMinMax = problems.Range(settings.DropTorqueMinMax, builtIn.DropTorqueMinMax, null, nameof(DropTorqueMinMax));
+        settings.CollectDelayMinMax = problems.Range(settings.CollectDelayMinMax, builtIn.CollectDelayMinMax, 0f, nameof(CollectDelayMinMax));
+        settings.CollectRotateMinMax = problems.Range(settings.CollectRotateMinMax, builtIn.CollectRotateMinMax, 0.01f, nameof(CollectRotateMinMax));
         return settings;
-    }
-
-    private static float AtLeastZero(float value, float builtIn, string field, AssetProblems problems)
-    {
-        if (value >= 0f)
-        {
-            return value;
-        }
-
-        problems.Add(field, $"{DataAssetUtil.Number(value)} is negative; using {DataAssetUtil.Number(builtIn)}");
-        return builtIn;
-    }
-
-    /// <summary>A (min, max) range: min not above max, and min not below <paramref name="lowest"/> when given.</summary>
-    private static Vector2 Range(Vector2 value, Vector2 builtIn, float? lowest, string field, AssetProblems problems)
-    {
-        string? problem = !(value.x <= value.y) ? "has its minimum above its maximum"
-            : lowest is { } floor && !(value.x >= floor) ? $"starts below {DataAssetUtil.Number(floor)}"
-            : null;
-        if (problem == null)
-        {
-            return value;
-        }
-
-        problems.Add(field, $"({DataAssetUtil.Number(value.x)}, {DataAssetUtil.Number(value.y)}) {problem}; using ({DataAssetUtil.Number(builtIn.x)}, {DataAssetUtil.Number(builtIn.y)})");
-        return builtIn;
     }
 }

@@ -45,9 +45,10 @@ public sealed class EnemyDropCoinManager : Behaviour
     }
 
     /// <summary>
-    /// Sends the coins on the ground to the counter after a short random delay and finishes as they set off;
-    /// the sum is paid when the first one arrives. With no coins to send the sum is paid at once; with no
-    /// sum nothing happens (coins on the ground stay).
+    /// Sends the coins on the ground to the counter after a short random delay; the sum is paid when the
+    /// first one arrives, and the task finishes then, so a stage is cleared only once its coins are paid (the
+    /// rest fly on). With no coins to send the sum is paid at once; with no sum nothing happens (coins on the
+    /// ground stay).
     /// </summary>
     public async Task Collect()
     {
@@ -78,6 +79,7 @@ public sealed class EnemyDropCoinManager : Behaviour
         }
 
         coins.Clear();
+        await EngineTask.WaitUntil(() => collection.Paid, DestroyCancellationToken);
     }
 
     /// <summary>

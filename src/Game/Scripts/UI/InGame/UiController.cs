@@ -4,24 +4,23 @@ namespace BulletWeave;
 
 /// <summary>
 /// The one door between the game controller and the in-game screens: every command goes through here to
-/// its screen, and every button stream comes out of here. It holds no rules of its own. The screens are
-/// stand-ins for now (see StandInScreens.cs).
+/// its screen, and every button stream comes out of here. It holds no rules of its own.
 /// </summary>
 public sealed class UiController : Behaviour
 {
     /// <summary>The state of <see cref="gameover"/>'s animator that plays the game-over display once.</summary>
     public const string GameOverState = "GAMEOVER";
 
-    public StandInStartScreen gameStartUI = null!;
-    public StandInClearScreen clearUI = null!;
+    public GameStartUI gameStartUI = null!;
+    public ClearUI clearUI = null!;
     public Animator gameover = null!;
-    public StandInContinueScreen continueUI = null!;
-    public StandInPraiseMessages praiseMgr = null!;
+    public ContinueUI continueUI = null!;
+    public PraiseMessageManager praiseMgr = null!;
     public Button shootTap = null!;
-    public StandInProgressGauge progressGauge = null!;
+    public ProgressGauge progressGauge = null!;
     public GameObject confetti = null!;
-    public StandInNewItemDialog newWeaponDialog = null!;
-    public StandInNewItemDialog newEnemySkinDialog = null!;
+    public NewWeaponDialog newWeaponDialog = null!;
+    public NewEnemySkinDialog newEnemySkinDialog = null!;
 
     public void ShowGameStart(bool isFirstStage, BonusLevelType bonusType, bool isBonusLevelRewarded)
     {
