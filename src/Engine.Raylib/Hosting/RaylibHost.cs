@@ -105,8 +105,8 @@ public sealed class RaylibHost : IDisposable
             World.Step(options.FixedDelta ?? Rl.GetFrameTime());
         }
 
+        // The renderer clears the window itself, after its off-screen pictures (see SceneDrawOrder).
         Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
         renderer!.Render(World.Rendering, View);
         var context = new OverlayContext(View, Rl.GetRenderWidth(), Rl.GetRenderHeight(), renderer.Resources);
         for (int i = 0; i < overlays.Count; i++)

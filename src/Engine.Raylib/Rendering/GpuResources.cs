@@ -127,7 +127,7 @@ public sealed unsafe class GpuResources : IDisposable
         }
 
         gpu.LastUsedFrame = frame;
-        return gpu.VertexCount > 0 ? gpu : null;
+        return gpu.IsDrawable ? gpu : null;
     }
 
     /// <summary>The posed figure of a skinned renderer, its buffers replaced with this frame's pose once per frame.</summary>
@@ -164,7 +164,7 @@ public sealed unsafe class GpuResources : IDisposable
             entry.PosedFrame = frame;
         }
 
-        return entry.Gpu;
+        return entry.Gpu.IsDrawable ? entry.Gpu : null;
     }
 
     private bool Check(Mesh mesh)

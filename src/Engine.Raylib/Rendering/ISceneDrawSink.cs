@@ -17,6 +17,13 @@ public interface ISceneDrawSink
     void EndShadows();
 
     /// <summary>
+    /// Binds and clears the window once everything drawn off screen is done, before its cameras follow.
+    /// <paramref name="firstCamera"/> is the first of them (none without any), whose own clear may be
+    /// folded into this one.
+    /// </summary>
+    void BeginWindow(GameView view, Camera? firstCamera);
+
+    /// <summary>
     /// Starts a camera: into its target texture, else into <paramref name="view"/> of the window. False when
     /// it cannot draw this frame; then nothing more is sent for it.
     /// </summary>

@@ -2,21 +2,30 @@ namespace BulletWeave.Engine.Raylib;
 
 /// <summary>
 /// Decides what the world's cameras draw and in which order, without a GPU: the sun's shadow casters
-/// first, then the cameras with a target texture (so their pictures are ready for the others), then those
-/// of the game view, each group by depth. A camera sends what it sees (its layers, inside its view
+/// first, then the cameras with a target texture (so their pictures are ready for the others), then the
+/// window is started and those of the game view follow, each group by depth. Every picture drawn off
+/// screen comes before the window is touched: under a software rasteriser, leaving a target once it has
+/// been cleared costs a whole pass over it. A camera sends what it sees (its layers, inside its view
 /// volume): opaque meshes near to far, each outline right after its mesh, blob shadows, then everything
-/// see-through (meshes, lines, sprites, particles) far to near. Reads the scene only; allocates nothing
-/// per frame once its lists have grown.
+/// see-through (meshes, lines, sprites, particles) far to near. Opaque draws that can share one instanced
+/// draw call (the same mesh, material and shadow reception) go side by side, each group where its nearest
+/// member falls in the near-to-far order; shadow casters of one mesh likewise. Reads the scene only;
+/// allocates nothing per frame once its lists have grown.
 /// </summary>
 public sealed class SceneDrawOrder
 {
     private static readonly Comparison<DrawItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<DrawItem> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> byGroupThenNearest = static (a, b) =>
+        a.Group != b.Group ? a.Group.CompareTo(b.Group) : a.Distance.CompareTo(b.Distance);
+
+    private readonly Dictionary<BatchKey, int> groups = [];
 
     private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
     private Camera[] cameraOrder = new Camera[4];
     private DrawItem[] opaque = new DrawItem[64];
     private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] casters = new DrawItem[64];
     private int opaqueCount;
     private int transparentCount;
 
@@ -36,44 +45,47 @@ public sealed class SceneDrawOrder
         int cameraCount = SortCameras(scene.Cameras);
         sink.BeginFrame(scene);
         EmitShadows(scene, sink);
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < cameraCount; i++)
-            {
-                Camera camera = cameraOrder[i];
-                if ((camera.targetTexture != null) != (pass == 0))
-                {
-                    continue;
-                }
-
-                try
-                {
-                    if (sink.BeginCamera(camera, view))
-                    {
-                        try
-                        {
-                            EmitCamera(scene, camera, sink);
-                        }
-                        finally
-                        {
-                            sink.EndCamera();
-                        }
-                    }
-                }
-                catch (Exception e)
-                {
-                    // One broken camera must not take the others down.
-                    Debug.LogException(e);
-                }
-            }
-        }
-
+        EmitCameras(scene, view, sink, cameraCount, toTextures: true);
+        sink.BeginWindow(view, FirstScreenCamera(cameraOrder, cameraCount));
+        EmitCameras(scene, view, sink, cameraCount, toTextures: false);
         Array.Clear(cameraOrder, 0, cameraCount);
     }
 
-    private static Camera? FirstScreenCamera(IReadOnlyList<Camera> cameras)
+    /// <summary>The cameras into textures, or those of the window, in depth order; one broken camera does not stop the others.</summary>
+    private void EmitCameras(RenderRegistry scene, GameView view, ISceneDrawSink sink, int cameraCount, bool toTextures)
     {
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < cameraCount; i++)
+        {
+            Camera camera = cameraOrder[i];
+            if ((camera.targetTexture != null) != toTextures)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (sink.BeginCamera(camera, view))
+                {
+                    try
+                    {
+                        EmitCamera(scene, camera, sink);
+                    }
+                    finally
+                    {
+                        sink.EndCamera();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private static Camera? FirstScreenCamera(IReadOnlyList<Camera> cameras, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             if (cameras[i].targetTexture == null)
             {
@@ -84,14 +96,14 @@ public sealed class SceneDrawOrder
         return null;
     }
 
-    private static void Add(ref DrawItem[] items, ref int count, ItemKind kind, Component target, int material, Vector3 center, Vector3 eye)
+    private static void Add(ref DrawItem[] items, ref int count, ItemKind kind, Component target, int material, float distance)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
         }
 
-        items[count++] = new DrawItem(kind, target, material, (center - eye).SqrMagnitude);
+        items[count++] = new DrawItem(kind, target, material, distance);
     }
 
     /// <summary>The outline this camera draws around a renderer, if any.</summary>
@@ -125,28 +137,39 @@ public sealed class SceneDrawOrder
 
     /// <summary>
     /// The sun's shadow map, fitted to the main camera (or the first screen camera), from every opaque
-    /// shadow-casting mesh and skinned figure. Without a sun that casts shadows, nothing is in shadow.
+    /// shadow-casting mesh and skinned figure, grouped by mesh. Without a sun that casts shadows, nothing
+    /// is in shadow.
     /// </summary>
-    private static void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
+    private void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
     {
         Light? sun = scene.Sun;
-        Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras);
+        Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras, scene.Cameras.Count);
         if (sun == null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || viewer == null)
         {
             return;
         }
 
         sink.BeginShadows(sun, viewer);
+        int count = 0;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
             if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque })
             {
-                sink.DrawShadowCaster(renderer);
+                // Kept in the order the renderers come.
+                Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
             }
         }
 
+        Span<DrawItem> items = casters.AsSpan(0, count);
+        Group(items, null, false);
+        for (int i = 0; i < items.Length; i++)
+        {
+            sink.DrawShadowCaster((Renderer)items[i].Target);
+        }
+
+        Array.Clear(casters, 0, count);
         sink.EndShadows();
     }
 
@@ -174,7 +197,7 @@ public sealed class SceneDrawOrder
 
             if (renderer is LineRenderer or SpriteRenderer)
             {
-                Add(ref transparent, ref transparentCount, renderer is LineRenderer ? ItemKind.Line : ItemKind.Sprite, renderer, 0, bounds.center, eye);
+                Add(ref transparent, ref transparentCount, renderer is LineRenderer ? ItemKind.Line : ItemKind.Sprite, renderer, 0, (bounds.center - eye).SqrMagnitude);
                 continue;
             }
 
@@ -185,19 +208,21 @@ public sealed class SceneDrawOrder
                 {
                     if (material.Blend == BlendMode.Opaque)
                     {
-                        Add(ref opaque, ref opaqueCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
+                        Add(ref opaque, ref opaqueCount, ItemKind.Mesh, renderer, m, (bounds.center - eye).SqrMagnitude);
                     }
                     else
                     {
-                        Add(ref transparent, ref transparentCount, ItemKind.Mesh, renderer, m, bounds.center, eye);
+                        Add(ref transparent, ref transparentCount, ItemKind.Mesh, renderer, m, (bounds.center - eye).SqrMagnitude);
                     }
                 }
             }
         }
 
-        // Opaque meshes near to far: hidden pixels then fail the depth test before they are shaded.
+        // Opaque meshes near to far, so hidden pixels fail the depth test before they are shaded; draws that
+        // can be one instanced call join the nearest of them.
         Span<DrawItem> solid = opaque.AsSpan(0, opaqueCount);
         solid.Sort(nearestFirst);
+        Group(solid, camera, highlights);
         for (int i = 0; i < solid.Length; i++)
         {
             var renderer = (Renderer)solid[i].Target;
@@ -217,7 +242,7 @@ public sealed class SceneDrawOrder
             ParticleSystem system = systems[i];
             if (system.ParticleCount > 0 && camera.Sees(system.GameObject.Layer) && Camera.Intersects(planes, system.Bounds))
             {
-                Add(ref transparent, ref transparentCount, ItemKind.Particles, system, 0, system.Bounds.center, eye);
+                Add(ref transparent, ref transparentCount, ItemKind.Particles, system, 0, (system.Bounds.center - eye).SqrMagnitude);
             }
         }
 
@@ -281,5 +306,33 @@ public sealed class SceneDrawOrder
         transparentCount = 0;
     }
 
-    private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance);
+    /// <summary>
+    /// Sorts <paramref name="items"/> (already in the order wanted) so that items of one batch follow each
+    /// other, the groups in the order of their first item. For cameras the material and shadow reception
+    /// count too, and an outlined renderer stays alone (its outline comes between).
+    /// </summary>
+    private void Group(Span<DrawItem> items, Camera? camera, bool highlights)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            var renderer = (Renderer)items[i].Target;
+            object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, highlights) == null) ? mesh : renderer;
+            var key = new BatchKey(shape, camera == null ? null : renderer.sharedMaterials[items[i].Material], camera != null && renderer.receiveShadows);
+            if (!groups.TryGetValue(key, out int group))
+            {
+                group = groups.Count;
+                groups.Add(key, group);
+            }
+
+            items[i] = items[i] with { Group = group };
+        }
+
+        groups.Clear();
+        items.Sort(byGroupThenNearest);
+    }
+
+    private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance, int Group = 0);
+
+    /// <summary>What draws must share to be one instanced call: the mesh (or the renderer, for a figure), the material and shadow reception.</summary>
+    private readonly record struct BatchKey(object Shape, Material? Material, bool ReceiveShadows);
 }

@@ -14,9 +14,17 @@ public sealed unsafe partial class SceneRenderer
     private Vector3 cameraRight;
     private Vector3 cameraUp;
     private Vector3 cameraForward;
-    private int lastUnlit = -1;
-    private int lastReceive = -1;
-    private int lastTextured = -1;
+
+    // The mesh draw being gathered: instances of one mesh (or its hull) in one program and state.
+    private GpuMesh? queuedMesh;
+    private bool queuedHull;
+    private SceneProgram? queuedProgram;
+    private uint queuedTexture;
+    private bool queuedDoubleSided;
+
+    // The open run of immediate-mode geometry (lines, sprites, particles, blob shadows), if any; every
+    // mesh draw closes it first, before touching any state.
+    private BlendMode? immediateBlend;
 
     /// <summary>The camera's matrices and eye for a pass of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     private void BeginCamera(Camera camera, int width, int height)
@@ -24,10 +32,12 @@ public sealed unsafe partial class SceneRenderer
         float aspect = (float)width / height;
         Vector3 eye = camera.Transform.Position;
         Quaternion rotation = camera.Transform.Rotation;
-        Begin3D(RaylibSpace.Projection(camera, aspect), RaylibSpace.ViewMatrix(eye, rotation));
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitViewPos, RaylibSpace.ToRaylib(eye));
-        SceneShaders.SetVec3(shaders.Batch, shaders.BatchViewPos, RaylibSpace.ToRaylib(eye));
-        lastUnlit = lastReceive = lastTextured = -1;
+        Numerics.Matrix4x4 projection = RaylibSpace.Projection(camera, aspect);
+        Numerics.Matrix4x4 view = RaylibSpace.ViewMatrix(eye, rotation);
+        Begin3D(projection, view);
+        viewProjection = Numerics.Matrix4x4.Multiply(projection, view);
+        viewPos = RaylibSpace.ToRaylib(eye);
+        stamp++;
         currentCamera = camera;
         outlineScale = new Numerics.Vector2(2f / width, 2f / height);
         outlinePixels = width / 1080f;
@@ -38,14 +48,16 @@ public sealed unsafe partial class SceneRenderer
 
     void ISceneDrawSink.DrawOpaque(Renderer renderer, int material)
     {
+        EndImmediate();
         if (Prepare(renderer, false, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
-            DrawLit(renderer, renderer.sharedMaterials[material]!, gpu!, model);
+            QueueSurface(renderer, renderer.sharedMaterials[material]!, gpu!, model);
         }
     }
 
     void ISceneDrawSink.DrawOutline(Renderer renderer, Outline outline)
     {
+        EndImmediate();
         if (Prepare(renderer, true, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
             DrawHull(gpu!, model, outline, outlineScale * (outline.width * outlinePixels));
@@ -54,6 +66,7 @@ public sealed unsafe partial class SceneRenderer
 
     void ISceneDrawSink.DrawTransparent(Renderer renderer, int material, Outline? outline)
     {
+        EndImmediate();
         if (Prepare(renderer, outline != null, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
             Numerics.Vector2 outlineUnit = outlineScale * outlinePixels;
@@ -65,24 +78,25 @@ public sealed unsafe partial class SceneRenderer
     {
         Camera camera = currentCamera!;
         Material? lineMaterial = line.SharedMaterial;
-        BeginBatch(lineMaterial?.Blend ?? BlendMode.Transparent);
+        BeginImmediate(lineMaterial?.Blend ?? BlendMode.Transparent);
         immediate.Ribbon(line, camera.Transform.Position, cameraForward, camera.orthographic, lineMaterial == null ? Color.White : line.TintFor(lineMaterial), TextureOf(lineMaterial));
-        EndBatch();
     }
 
     void ISceneDrawSink.DrawParticles(ParticleSystem system)
     {
-        BeginBatch(system.material?.Blend ?? BlendMode.Transparent);
+        BeginImmediate(system.material?.Blend ?? BlendMode.Transparent);
         immediate.Particles(system, cameraRight, cameraUp, system.material?.Color ?? Color.White, system.material?.MainTexture == null ? particleDot.Id : TextureOf(system.material));
-        EndBatch();
     }
 
-    void ISceneDrawSink.BeginBlobShadows() => BeginBatch(BlendMode.Transparent);
+    void ISceneDrawSink.BeginBlobShadows() => BeginImmediate(BlendMode.Transparent);
 
     void ISceneDrawSink.DrawBlobShadow(Vector3 center, float diameter, float opacity) =>
         immediate.GroundDisc(center + new Vector3(0f, 0.02f, 0f), diameter, opacity, blobDisc.Id);
 
-    void ISceneDrawSink.EndBlobShadows() => EndBatch();
+    void ISceneDrawSink.EndBlobShadows()
+    {
+        // The discs stay in the open run: what follows in the same blend joins their batch.
+    }
 
     /// <summary>The GPU mesh and model matrix of a mesh or skinned renderer, with its outline hull when asked.</summary>
     private bool Prepare(Renderer renderer, bool withHull, out GpuMesh? gpu, out Numerics.Matrix4x4 model)
@@ -109,24 +123,63 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
-    private void DrawLit(Renderer renderer, Material material, GpuMesh gpu, Numerics.Matrix4x4 model)
+    /// <summary>A mesh drawn with a material: lit or flat, textured or not, in the shadow map's shade where it receives it.</summary>
+    private void QueueSurface(Renderer renderer, Material material, GpuMesh gpu, in Numerics.Matrix4x4 model)
     {
         Raylib_cs.Texture2D texture = TextureFor(material);
         int textured = texture.Id == Rlgl.GetTextureIdDefault() ? 0 : material.MainTexture is RenderTexture ? 2 : 1;
-        SetSurface(material.Unlit, renderer.receiveShadows && shadowsThisFrame, textured);
-        litMaterial.Maps[0].Color = ToRaylib(renderer.TintFor(material));
-        litMaterial.Maps[0].Texture = texture;
-        if (material.DoubleSided)
+        var variant = new SurfaceVariant(material.Unlit, textured, !material.Unlit && renderer.receiveShadows && shadowsThisFrame, fog);
+        Queue(gpu, false, shaders.Surface(variant), textured == 0 ? 0u : texture.Id, material.DoubleSided, model, Quantized(renderer.TintFor(material)));
+    }
+
+    /// <summary>Adds an instance to the gathered draw, drawing what was gathered first when this one cannot join it.</summary>
+    private void Queue(GpuMesh gpu, bool hull, SceneProgram program, uint texture, bool doubleSided, in Numerics.Matrix4x4 model, Color tint)
+    {
+        if (instances.Count > 0 && (instances.IsFull || gpu != queuedMesh || hull != queuedHull || program != queuedProgram || texture != queuedTexture || doubleSided != queuedDoubleSided))
+        {
+            FlushMeshes();
+        }
+
+        queuedMesh = gpu;
+        queuedHull = hull;
+        queuedProgram = program;
+        queuedTexture = texture;
+        queuedDoubleSided = doubleSided;
+        instances.Add(model, tint);
+    }
+
+    /// <summary>Draws the gathered instances, if any, as one call.</summary>
+    private void FlushMeshes()
+    {
+        if (instances.Count == 0)
+        {
+            return;
+        }
+
+        SceneProgram program = queuedProgram!;
+        Use(program);
+        instances.Upload(program.Instances);
+        if (queuedTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(queuedTexture);
+        }
+
+        if (queuedDoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
 
-        Rl.DrawMesh(gpu.Mesh, litMaterial, model);
+        queuedMesh!.Draw(queuedHull, instances.Count);
         MeshDrawCalls++;
-        if (material.DoubleSided)
+        if (queuedDoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
+
+        instances.Clear();
+        queuedMesh = null;
+        queuedProgram = null;
     }
 
     /// <summary>The hull: our front faces culled, so only the rim around the silhouette shows.</summary>
@@ -137,12 +190,15 @@ public sealed unsafe partial class SceneRenderer
             return;
         }
 
-        SceneShaders.SetVec2(shaders.Outline, shaders.OutlineScale, scale);
+        FlushMeshes();
+        SceneProgram program = shaders.Outline;
+        Use(program);
+        SceneShaders.SetVec2(program.OutlineScale, scale);
         Color c = outline.color;
-        SceneShaders.SetVec4(shaders.Outline, shaders.OutlineColor, new Numerics.Vector4(c.r, c.g, c.b, 1f));
+        SceneShaders.SetVec4(program.OutlineColor, new Numerics.Vector4(c.r, c.g, c.b, 1f));
         Rlgl.SetCullFace(CullBack);
-        Rl.DrawMesh(gpu.Hull, outlineMaterial, model);
-        MeshDrawCalls++;
+        Queue(gpu, true, program, 0, false, model, Color.White);
+        FlushMeshes();
         Rlgl.SetCullFace(CullFront);
     }
 
@@ -154,17 +210,19 @@ public sealed unsafe partial class SceneRenderer
     {
         if (outline != null && gpu.HasHull)
         {
+            FlushMeshes();
             Rlgl.ColorMask(false, false, false, false);
-            Rl.DrawMesh(gpu.Mesh, depthMaterial, model);
+            Queue(gpu, false, shaders.Depth, 0, false, model, Color.White);
+            FlushMeshes();
             Rlgl.ColorMask(true, true, true, true);
             DrawHull(gpu, model, outline, outlineScale);
-            MeshDrawCalls++;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        FlushMeshes();
         SetBlend(material.Blend);
         Rlgl.DisableDepthMask();
-        DrawLit(renderer, material, gpu, model);
+        QueueSurface(renderer, material, gpu, model);
+        FlushMeshes();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
@@ -199,23 +257,42 @@ public sealed unsafe partial class SceneRenderer
         sprite.GetWorldCorners(corners);
         Material? material = sprite.SharedMaterial;
         Color tint = material == null ? sprite.color : sprite.color * sprite.TintFor(material);
-        BeginBatch(material?.Blend ?? BlendMode.Transparent);
+        BeginImmediate(material?.Blend ?? BlendMode.Transparent);
         immediate.Quad(corners, u0, bottom, u1, top, tint, texture.Id);
-        EndBatch();
     }
 
-    private void BeginBatch(BlendMode blend)
+    /// <summary>
+    /// Opens a run of immediate-mode geometry through raylib's batch, or keeps the open one when it blends
+    /// the same way: consecutive lines, sprites and particles then reach the GPU together.
+    /// </summary>
+    private void BeginImmediate(BlendMode blend)
     {
+        FlushMeshes();
+        if (immediateBlend == blend)
+        {
+            return;
+        }
+
+        EndImmediate();
+        immediateBlend = blend;
         Rlgl.DrawRenderBatchActive();
-        Rl.BeginShaderMode(shaders.Batch);
-        SceneShaders.SetFloat(shaders.Batch, shaders.BatchFogToBlack, blend == BlendMode.Additive ? 1f : 0f);
+        SceneProgram program = shaders.Batch(fog);
+        Rl.BeginShaderMode(program.Shader);
+        Use(program);
+        SceneShaders.SetFloat(program.FogToBlack, blend == BlendMode.Additive ? 1f : 0f);
         SetBlend(blend);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
     }
 
-    private void EndBatch()
+    private void EndImmediate()
     {
+        if (immediateBlend == null)
+        {
+            return;
+        }
+
+        immediateBlend = null;
         Rlgl.DrawRenderBatchActive();
         Rl.EndShaderMode();
         Rlgl.EnableDepthMask();
@@ -237,27 +314,11 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
-    private void SetSurface(bool unlit, bool receiveShadows, int t)
+    /// <summary>A tint as the GPU gets it, in 8 bits per channel.</summary>
+    private static Color Quantized(Color c)
     {
-        int u = unlit ? 1 : 0;
-        int r = receiveShadows ? 1 : 0;
-        if (t != lastTextured)
-        {
-            SceneShaders.SetInt(shaders.Lit, shaders.LitTextured, t);
-            lastTextured = t;
-        }
-
-        if (u != lastUnlit)
-        {
-            SceneShaders.SetInt(shaders.Lit, shaders.LitUnlit, u);
-            lastUnlit = u;
-        }
-
-        if (r != lastReceive)
-        {
-            SceneShaders.SetInt(shaders.Lit, shaders.LitReceiveShadows, r);
-            lastReceive = r;
-        }
+        Raylib_cs.Color b = ToRaylib(c);
+        return new Color(b.R / 255f, b.G / 255f, b.B / 255f, b.A / 255f);
     }
 
     private Raylib_cs.Texture2D TextureFor(Material material) =>

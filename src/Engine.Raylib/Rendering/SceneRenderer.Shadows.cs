@@ -15,6 +15,8 @@ public sealed unsafe partial class SceneRenderer
         Rl.BeginTextureMode(shadowMap.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadowMap.Projection, shadowMap.View);
+        viewProjection = shadowMap.ViewProjection;
+        stamp++;
 
         // Back faces into the map (our front faces culled) keep lit surfaces clear of their own shadow.
         Rlgl.SetCullFace(CullBack);
@@ -24,21 +26,22 @@ public sealed unsafe partial class SceneRenderer
     {
         if (Prepare(renderer, false, out GpuMesh? gpu, out Numerics.Matrix4x4 model))
         {
-            Rl.DrawMesh(gpu!.Mesh, depthMaterial, model);
-            MeshDrawCalls++;
+            Queue(gpu!, false, shaders.Depth, 0, false, model, Color.White);
         }
     }
 
     void ISceneDrawSink.EndShadows()
     {
+        FlushMeshes();
         End3D();
         Rl.EndTextureMode();
 
         Light sun = shadowSun!;
         shadowSun = null;
         shadowsThisFrame = true;
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitShadowParams, new Numerics.Vector3(1f, Mathf.Clamp01(sun.shadowStrength), shadowMap.TexelSize));
-        Rl.SetShaderValueMatrix(shaders.Lit, shaders.LitLightVp, shadowMap.ViewProjection);
+        shadowParams = new Numerics.Vector3(1f, Mathf.Clamp01(sun.shadowStrength), shadowMap.TexelSize);
+        lightViewProjection = shadowMap.ViewProjection;
+        stamp++;
 
         // The map stays on its own unit for the lit shader; raylib's draws bind the low units only.
         Rlgl.ActiveTextureSlot(SceneShaders.ShadowMapUnit);

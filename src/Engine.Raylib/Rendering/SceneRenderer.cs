@@ -2,7 +2,6 @@ using Raylib_cs;
 using Numerics = System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace BulletWeave.Engine.Raylib;
@@ -10,7 +9,9 @@ namespace BulletWeave.Engine.Raylib;
 /// <summary>
 /// Draws the world's cameras on the GPU in the order <see cref="SceneDrawOrder"/> sends them: meshes lit,
 /// flat, fogged and shadowed by the sun's shadow map, outlines as inverted hulls, blob shadows, lines,
-/// sprites and particles in batches. It only reads the scene. Needs an open window.
+/// sprites and particles in batches. Meshes go out instanced: consecutive draws of one mesh in one state
+/// (the draw order puts them side by side) become one draw call, each program bound once per run. It only
+/// reads the scene. Needs an open window.
 /// </summary>
 public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
 {
@@ -21,20 +22,29 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     private readonly ShadowMap shadowMap;
     private readonly ImmediateDrawer immediate = new();
     private readonly SceneDrawOrder drawOrder = new();
+    private readonly InstanceBuffer instances = new();
     private readonly RlTexture particleDot;
     private readonly RlTexture blobDisc;
-    private RlMaterial litMaterial;
-    private RlMaterial depthMaterial;
-    private RlMaterial outlineMaterial;
     private bool shadowsThisFrame;
+    private Camera? windowClearedFor;
+
+    // What the programs read besides the instances; every change bumps the stamp (see SceneProgram.Stamp).
+    private int stamp;
+    private FogMode? fog;
+    private Numerics.Matrix4x4 viewProjection;
+    private Numerics.Vector3 viewPos;
+    private Numerics.Vector3 lightDir;
+    private Numerics.Vector3 lightColor;
+    private Numerics.Vector3 ambient;
+    private Numerics.Vector4 fogColor;
+    private Numerics.Vector4 fogParams;
+    private Numerics.Matrix4x4 lightViewProjection;
+    private Numerics.Vector3 shadowParams;
 
     public SceneRenderer()
     {
         shaders = new SceneShaders();
         shadowMap = new ShadowMap();
-        litMaterial = MaterialWith(shaders.Lit);
-        depthMaterial = MaterialWith(shaders.Depth);
-        outlineMaterial = MaterialWith(shaders.Outline);
 
         RlImage dot = Rl.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         particleDot = Rl.LoadTextureFromImage(dot);
@@ -52,7 +62,10 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     /// <summary>Meshes and hulls drawn in the last frame (each its own draw call), shadow pass included.</summary>
     public int MeshDrawCalls { get; private set; }
 
-    /// <summary>Draws every enabled camera of <paramref name="scene"/>; screen cameras fill <paramref name="view"/>.</summary>
+    /// <summary>
+    /// Draws every enabled camera of <paramref name="scene"/>; screen cameras fill <paramref name="view"/>.
+    /// Clears the window itself (black around the view), so call it first in a frame.
+    /// </summary>
     public void Render(RenderRegistry scene, GameView view)
     {
         Resources.BeginFrame();
@@ -67,19 +80,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
         Rl.UnloadTexture(particleDot);
         Rl.UnloadTexture(blobDisc);
         shadowMap.Dispose();
-
-        // The materials share the shaders, unloaded once below; only their map arrays are ours.
-        Rl.MemFree(litMaterial.Maps);
-        Rl.MemFree(depthMaterial.Maps);
-        Rl.MemFree(outlineMaterial.Maps);
         shaders.Dispose();
-    }
-
-    private static RlMaterial MaterialWith(Shader shader)
-    {
-        RlMaterial material = Rl.LoadMaterialDefault();
-        material.Shader = shader;
-        return material;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
@@ -90,25 +91,37 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
 
     void ISceneDrawSink.BeginFrame(RenderRegistry scene)
     {
-        var fogParams = new Numerics.Vector4(
-            !RenderSettings.Fog ? 0f : RenderSettings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
-            RenderSettings.FogDensity,
-            RenderSettings.FogStartDistance,
-            RenderSettings.FogEndDistance);
-        Color fog = RenderSettings.FogColor;
-        var fogColor = new Numerics.Vector4(fog.r, fog.g, fog.b, 1f);
-        SceneShaders.SetVec4(shaders.Lit, shaders.LitFogColor, fogColor);
-        SceneShaders.SetVec4(shaders.Lit, shaders.LitFogParams, fogParams);
-        SceneShaders.SetVec4(shaders.Batch, shaders.BatchFogColor, fogColor);
-        SceneShaders.SetVec4(shaders.Batch, shaders.BatchFogParams, fogParams);
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitAmbient, Rgb(RenderSettings.AmbientLight));
-
+        fog = RenderSettings.Fog ? RenderSettings.FogMode : null;
+        fogParams = new Numerics.Vector4(0f, RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        Color c = RenderSettings.FogColor;
+        fogColor = new Numerics.Vector4(c.r, c.g, c.b, 1f);
+        ambient = Rgb(RenderSettings.AmbientLight);
         Light? sun = scene.Sun;
-        Vector3 direction = sun?.Direction ?? new Vector3(0.3f, -1f, 0.4f).Normalized;
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitLightDir, RaylibSpace.ToRaylib(direction));
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitLightColor, sun == null ? Numerics.Vector3.Zero : Rgb(sun.color, sun.intensity));
+        lightDir = RaylibSpace.ToRaylib(sun?.Direction ?? new Vector3(0.3f, -1f, 0.4f).Normalized);
+        lightColor = sun == null ? Numerics.Vector3.Zero : Rgb(sun.color, sun.intensity);
         shadowsThisFrame = false;
-        SceneShaders.SetVec3(shaders.Lit, shaders.LitShadowParams, Numerics.Vector3.Zero);
+        stamp++;
+    }
+
+    /// <summary>Binds a program, first bringing its frame and camera values up to date.</summary>
+    private void Use(SceneProgram program)
+    {
+        Rlgl.EnableShader(program.Id);
+        if (program.Stamp == stamp)
+        {
+            return;
+        }
+
+        program.Stamp = stamp;
+        SceneShaders.SetMatrix(program.ViewProjection, viewProjection);
+        SceneShaders.SetVec3(program.ViewPos, viewPos);
+        SceneShaders.SetVec3(program.LightDir, lightDir);
+        SceneShaders.SetVec3(program.LightColor, lightColor);
+        SceneShaders.SetVec3(program.Ambient, ambient);
+        SceneShaders.SetVec4(program.FogColor, fogColor);
+        SceneShaders.SetVec4(program.FogParams, fogParams);
+        SceneShaders.SetMatrix(program.LightVp, lightViewProjection);
+        SceneShaders.SetVec3(program.ShadowParams, shadowParams);
     }
 
     bool ISceneDrawSink.BeginCamera(Camera camera, GameView view)
@@ -135,15 +148,35 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
             cameraToTexture = false;
             width = view.Width;
             height = view.Height;
-            Clear(camera, view.X, y, width, height);
+            if (!ReferenceEquals(camera, windowClearedFor))
+            {
+                Clear(camera, view.X, y, width, height);
+            }
+
+            windowClearedFor = null;
         }
 
         BeginCamera(camera, width, height);
         return true;
     }
 
+    void ISceneDrawSink.BeginWindow(GameView view, Camera? firstCamera)
+    {
+        // One clear of the whole window, in the first camera's colour when its view is the whole window.
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        bool whole = view.X <= 0 && view.Y <= 0 && view.Width >= width && view.Height >= height;
+        windowClearedFor = whole && firstCamera is { clearFlags: CameraClearFlags.SolidColor or CameraClearFlags.Skybox } ? firstCamera : null;
+        Raylib_cs.Color c = windowClearedFor == null ? Raylib_cs.Color.Black : ToRaylib(windowClearedFor.backgroundColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
     void ISceneDrawSink.EndCamera()
     {
+        FlushMeshes();
+        EndImmediate();
         End3D();
         if (cameraToTexture)
         {

@@ -29,6 +29,8 @@ internal sealed class RecordingSceneSink : ISceneDrawSink
 
     public void EndShadows() => Calls.Add("end shadows");
 
+    public void BeginWindow(GameView view, Camera? firstCamera) => Calls.Add($"window {firstCamera?.GameObject.Name ?? "without cameras"}");
+
     public bool BeginCamera(Camera camera, GameView view)
     {
         if (Refused.Contains(camera))

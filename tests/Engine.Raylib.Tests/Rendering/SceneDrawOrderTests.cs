@@ -23,12 +23,14 @@ public sealed class SceneDrawOrderTests : IDisposable
         return camera;
     }
 
-    private static MeshRenderer MakeBox(string name, float z, params Material[] materials)
+    private static MeshRenderer MakeBox(string name, float z, params Material[] materials) => MakeShape(name, Primitives.Box(Vector3.One), z, materials);
+
+    private static MeshRenderer MakeShape(string name, Mesh mesh, float z, params Material[] materials)
     {
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(0f, 0f, z);
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Primitives.Box(Vector3.One);
+        renderer.mesh = mesh;
         renderer.sharedMaterials = materials;
         return renderer;
     }
@@ -79,6 +81,33 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void OpaqueDrawsThatCanBeOneInstancedCallGoSideBySideWhereTheirNearestOneFalls()
+    {
+        Camera camera = MakeCamera("Main");
+        camera.GameObject.AddComponent<OutlineEffect>();
+        Mesh coin = Primitives.Cylinder(0.5f, 0.1f);
+        Mesh crate = Primitives.Box(Vector3.One);
+        var other = new Material("Other");
+        MakeShape("CoinFar", coin, 20f, solid);
+        MakeShape("Crate", crate, 8f, solid);
+        MakeShape("CoinNear", coin, 4f, solid);
+        MakeShape("CoinOtherMaterial", coin, 6f, other);
+        MakeShape("CoinMiddle", coin, 12f, solid);
+        MakeShape("CoinInTheOpen", coin, 5f, solid).receiveShadows = false;
+        MakeShape("CoinOutlined", coin, 10f, solid).GameObject.AddComponent<Outline>();
+        MakeShape("CrateFar", crate, 30f, solid);
+
+        Emit();
+
+        Assert.Equal(
+            [
+                "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinInTheOpen", "opaque CoinOtherMaterial",
+                "opaque Crate", "opaque CrateFar", "opaque CoinOutlined", "outline CoinOutlined",
+            ],
+            sink.CallsOf("Main"));
+    }
+
+    [Fact]
     public void OnlyWhatTheCameraSeesIsSent()
     {
         Camera camera = MakeCamera("Main");
@@ -124,7 +153,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void CamerasIntoTexturesDrawFirstThenTheScreensEachByDepth()
+    public void CamerasIntoTexturesDrawFirstThenTheWindowStartsForTheScreensEachByDepth()
     {
         MakeCamera("Main", depth: 0f);
         MakeCamera("Mirror", depth: 5f, new RenderTexture(64, 64));
@@ -135,8 +164,16 @@ public sealed class SceneDrawOrderTests : IDisposable
         List<string> calls = Emit();
 
         Assert.Equal(
-            ["camera Minimap", "camera Mirror", "camera Back", "camera Main", "camera Overlay"],
-            calls.Where(c => c.StartsWith("camera ", StringComparison.Ordinal)));
+            ["camera Minimap", "camera Mirror", "window Back", "camera Back", "camera Main", "camera Overlay"],
+            calls.Where(c => c.StartsWith("camera ", StringComparison.Ordinal) || c.StartsWith("window ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheWindowIsStartedEvenWithoutACameraOfItsOwn()
+    {
+        MakeCamera("Mirror", target: new RenderTexture(64, 64));
+
+        Assert.Equal("window without cameras", Emit()[^1]);
     }
 
     [Fact]
@@ -155,6 +192,23 @@ public sealed class SceneDrawOrderTests : IDisposable
         List<string> calls = Emit();
 
         Assert.Equal(["frame", "shadows Sun for Main", "caster Caster", "caster BehindTheCamera", "end shadows", "camera Mirror"], calls.Take(6));
+    }
+
+    [Fact]
+    public void ShadowCastersOfOneMeshFollowEachOther()
+    {
+        MakeCamera("Main");
+        new GameObject("Sun").AddComponent<Light>();
+        Mesh bullet = Primitives.Sphere(0.1f);
+        var other = new Material("Other");
+        MakeShape("Bullet1", bullet, 10f, solid);
+        MakeBox("Crate", 10f, solid);
+        MakeShape("Bullet2", bullet, 10f, other);
+        MakeShape("Bullet3", bullet, 10f, solid);
+
+        List<string> casters = [.. Emit().Where(c => c.StartsWith("caster ", StringComparison.Ordinal))];
+
+        Assert.Equal(["caster Bullet1", "caster Bullet2", "caster Bullet3", "caster Crate"], casters);
     }
 
     [Theory]
@@ -183,6 +237,6 @@ public sealed class SceneDrawOrderTests : IDisposable
 
         List<string> calls = Emit();
 
-        Assert.Equal(["frame", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
+        Assert.Equal(["frame", "window Broken", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
     }
 }
