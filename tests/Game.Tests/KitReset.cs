@@ -20,6 +20,7 @@ internal static class KitReset
         ManagerBase<AdManager>.ResetInstance();
         ManagerBase<AudioManager>.ResetInstance();
         AudioConfig.Reset();
+        GameSounds.Reset();
         DesktopAds.Reset();
         MAXAdsInitializer.Reset();
         MAXAdsModuleBehaviour.Reset();
@@ -27,5 +28,6 @@ internal static class KitReset
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
         GameController.ResetStatics();
         AutoDodgeMessageBus.Reset();
+        NewWeaponUtil.WeaponDialogTiming = static () => NewWeaponUtil.DefaultWeaponDialogTiming;
     }
 }

@@ -7,8 +7,8 @@ namespace BulletWeave.Showcase;
 /// "showcase-screens": the real game scene with every in-game screen shown in turn, each for a few
 /// seconds, looping: the start screen, the bonus offer, play with the gauge and praise, the settings
 /// window, "GAMEOVER" and the continue offer, the clear screen paying and filling the gauge, the x3 of a
-/// claim, the three new-item dialogs and the no-video message, with the service kit running (its banner
-/// at the bottom). Skins without a registered model are shown
+/// claim, the three new-item dialogs and the no-video message, with the service kit that start-up runs
+/// (its banner at the bottom). Skins without a registered model are shown
 /// on the one rig meanwhile, so the dialogs' model views have something to show.
 /// </summary>
 public static class ScreensShowcase
@@ -22,8 +22,6 @@ public static class ScreensShowcase
 
     private static void Build()
     {
-        // The kit as the app starts it, so the ad banner and the consent strip take their room.
-        KitShowcase.StartKitOnce();
         StandInSkinModels(SkinType.Ninja, SkinType.Gangster);
         GameController game = GameScene.Build();
         game.GameObject.AddComponent<ScreensShowcaseDirector>();

@@ -66,6 +66,27 @@ public class SettingUITests : ScreenTest
     }
 
     [Fact]
+    public void TheSoundSwitchIsStoredWithTheSettingsShowsItsStateAndSilencesTheGame()
+    {
+        GameSounds.Initialize(mute: false);
+        OpenWindow();
+        Assert.True(Shows(Settings.soundButton));
+        Assert.True(Shows(Settings.soundOnIcon.Transform));
+
+        Touch(Settings.soundButton);
+        Host.Run(1);
+        Assert.False(SaveData.EnableSound);
+        Assert.True(Shows(Settings.soundOffIcon.Transform));
+        Assert.False(Shows(Settings.soundOnIcon.Transform));
+        Assert.Equal(0f, AudioListener.Volume);
+
+        Touch(Settings.soundButton);
+        Assert.True(SaveData.EnableSound);
+        Assert.True(Shows(Settings.soundOnIcon.Transform));
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
     public void WithoutHapticSupportTheSwitchIsHidden()
     {
         NativeUtils.PluginFactory = () => new NoHaptics(Native);

@@ -1,8 +1,8 @@
 namespace BulletWeave.Content;
 
 /// <summary>
-/// The settings button at the top left and the window that drops from it: vibration, privacy, and a row
-/// of the publisher's pages. The window's rows sit in a column, so a row the device does not offer
+/// The settings button at the top left and the window that drops from it: vibration, sound, privacy, and
+/// a row of the publisher's pages. The window's rows sit in a column, so a row the device does not offer
 /// (vibration on a desktop, privacy outside the EEA) leaves no gap.
 /// </summary>
 internal static class SettingsBuilder
@@ -36,12 +36,8 @@ internal static class SettingsBuilder
 
         UiKit.Label(Row(window, "Title", 100f), "SETTINGS", 64, UiPalette.Text);
 
-        ui.hapticButton = UiKit.Button(window, "HapticButton", ButtonLook.Primary, Vector2.Zero, Vector2.Zero, "Vibration", fontSize: 56);
-        Fixed(ui.hapticButton.Transform, RowHeight);
-        var face = (RectTransform)ui.hapticButton.Transform.Find("Face")!;
-        ((RectTransform)face.Find("Caption")!).OffsetMax = new Vector2(-270f, 0f);
-        ui.hapticOnIcon = Switch(face, "HapticOn", UiIcons.HapticOn, "ON", UiPalette.Reward);
-        ui.hapticOffIcon = Switch(face, "HapticOff", UiIcons.HapticOff, "OFF", UiPalette.TextMuted);
+        ui.hapticButton = SwitchButton(window, "Haptic", "Vibration", UiIcons.HapticOn, UiIcons.HapticOff, out ui.hapticOnIcon, out ui.hapticOffIcon);
+        ui.soundButton = SwitchButton(window, "Sound", "Sound", UiIcons.SoundOn, UiIcons.SoundOff, out ui.soundOnIcon, out ui.soundOffIcon);
 
         ui.privacyButton = UiKit.Button(window, "PrivacyButton", ButtonLook.Primary, Vector2.Zero, Vector2.Zero, "Privacy", UiIcons.Get(UiIcons.Privacy), 56);
         Fixed(ui.privacyButton.Transform, RowHeight);
@@ -82,7 +78,19 @@ internal static class SettingsBuilder
         element.preferredHeight = height;
     }
 
-    /// <summary>One state of the vibration switch at the right of its button: a picture and a word.</summary>
+    /// <summary>A row-wide button with its caption at the left and its on and off states at the right.</summary>
+    private static Button SwitchButton(RectTransform window, string name, string caption, string onIcon, string offIcon, out GameObject on, out GameObject off)
+    {
+        Button button = UiKit.Button(window, name + "Button", ButtonLook.Primary, Vector2.Zero, Vector2.Zero, caption, fontSize: 56);
+        Fixed(button.Transform, RowHeight);
+        var face = (RectTransform)button.Transform.Find("Face")!;
+        ((RectTransform)face.Find("Caption")!).OffsetMax = new Vector2(-270f, 0f);
+        on = Switch(face, name + "On", onIcon, "ON", UiPalette.Reward);
+        off = Switch(face, name + "Off", offIcon, "OFF", UiPalette.TextMuted);
+        return button;
+    }
+
+    /// <summary>One state of a switch at the right of its button: a picture and a word.</summary>
     private static GameObject Switch(RectTransform face, string name, string icon, string word, Color color)
     {
         RectTransform rect = UiKit.Band(face, name, new Vector2(1f, 0f), Vector2.One, new Vector2(-260f, 0f), new Vector2(-24f, 0f));

@@ -16,6 +16,8 @@ public static class UiIcons
     public const string Settings = "UI/Settings";
     public const string HapticOn = "UI/HapticOn";
     public const string HapticOff = "UI/HapticOff";
+    public const string SoundOn = "UI/SoundOn";
+    public const string SoundOff = "UI/SoundOff";
     public const string Privacy = "UI/Privacy";
     public const string Twitter = "UI/Twitter";
     public const string Instagram = "UI/Instagram";
@@ -56,6 +58,8 @@ public static class UiIcons
         Add(Settings, () => Glyph(Settings, GearShape()));
         Add(HapticOn, () => Glyph(HapticOn, Sdf.Union(PhoneShape(), VibrationShape(-1f), VibrationShape(1f))));
         Add(HapticOff, () => Glyph(HapticOff, Sdf.Union(Sdf.Subtract(PhoneShape(), Sdf.Segment(18, 84, 82, 16, 8)), Sdf.Segment(20, 82, 80, 18, 4))));
+        Add(SoundOn, () => Glyph(SoundOn, Sdf.Union(SpeakerShape(), Sdf.Arc(52, 50, 16, -45, 45, 3.5f), Sdf.Arc(52, 50, 30, -45, 45, 3.5f))));
+        Add(SoundOff, () => Glyph(SoundOff, Sdf.Union(SpeakerShape(), Sdf.Segment(66, 64, 88, 36, 4), Sdf.Segment(66, 36, 88, 64, 4))));
         Add(Privacy, () => Glyph(Privacy, Sdf.Subtract(ShieldShape(), Sdf.Union(Sdf.Segment(36, 52, 46, 40, 5), Sdf.Segment(46, 40, 66, 64, 5)))));
         Add(Twitter, () => Glyph(Twitter, BirdShape()));
         Add(Instagram, () => Glyph(Instagram, Sdf.Union(
@@ -139,6 +143,8 @@ public static class UiIcons
     private static Shape VibrationShape(float side) => Sdf.Union(
         Sdf.Arc(50, 50, 28, side > 0 ? -30 : 150, side > 0 ? 30 : 210, 3.5f),
         Sdf.Arc(50, 50, 40, side > 0 ? -30 : 150, side > 0 ? 30 : 210, 3.5f));
+
+    private static Shape SpeakerShape() => Sdf.Union(Sdf.Box(24, 50, 10, 12, 2), Sdf.Polygon(new(26, 62), new(54, 84), new(54, 16), new(26, 38)));
 
     private static Shape ShieldShape() => Sdf.Polygon(new(50, 94), new(84, 82), new(80, 44), new(50, 8), new(20, 44), new(16, 82));
 

@@ -5,7 +5,8 @@ namespace BulletWeave;
 
 /// <summary>
 /// The settings button and the window it opens: the haptics switch (on devices that have haptics), the
-/// privacy button that reopens the consent dialog (for users inside the EEA), and the publisher's pages.
+/// sound switch, the privacy button that reopens the consent dialog (for users inside the EEA), and the
+/// publisher's pages.
 /// The host screen shows and hides it; showing it never opens the window.
 /// </summary>
 public sealed class SettingUI : Behaviour
@@ -17,6 +18,9 @@ public sealed class SettingUI : Behaviour
     public Button hapticButton = null!;
     public GameObject hapticOnIcon = null!;
     public GameObject hapticOffIcon = null!;
+    public Button soundButton = null!;
+    public GameObject soundOnIcon = null!;
+    public GameObject soundOffIcon = null!;
     public Button privacyButton = null!;
     public Text socialMediaLinksLabel = null!;
     public Button twitterButton = null!;
@@ -32,6 +36,7 @@ public sealed class SettingUI : Behaviour
         GameObject.SetActive(true);
         hapticButton.GameObject.SetActive(NativeUtils.IsHapticFeedbackSupported());
         UpdateHapticIcon();
+        UpdateSoundIcon();
 
         // The answer may come after this screen is gone (a scene change); it then changes nothing.
         CancellationToken alive = DestroyCancellationToken;
@@ -57,6 +62,7 @@ public sealed class SettingUI : Behaviour
         socialMediaLinksLabel.text = LocalizeUtil.Get(SocialMediaLinksKey) ?? string.Empty;
         settingButton.OnClickAsObservable().Subscribe(settingWindow, static (_, window) => window.SetActive(!window.ActiveSelf)).AddTo(this);
         hapticButton.OnClickAsObservable().Subscribe(this, static (_, ui) => ui.ToggleHaptics()).AddTo(this);
+        soundButton.OnClickAsObservable().Subscribe(this, static (_, ui) => ui.ToggleSound()).AddTo(this);
         privacyButton.OnClickAsObservable().Subscribe(this, static (_, ui) =>
         {
             GDPRConsentManager.ShowConsentDialog(true);
@@ -80,6 +86,24 @@ public sealed class SettingUI : Behaviour
         {
             HapticUtil.ImpactLight();
         }
+    }
+
+    /// <summary>Switches music and effects; switching them on plays a click as a sample.</summary>
+    private void ToggleSound()
+    {
+        GameSounds.SoundEnabled = !GameSounds.SoundEnabled;
+        UpdateSoundIcon();
+        if (GameSounds.SoundEnabled)
+        {
+            GameSounds.Button();
+        }
+    }
+
+    private void UpdateSoundIcon()
+    {
+        bool on = GameSounds.SoundEnabled;
+        soundOnIcon.SetActive(on);
+        soundOffIcon.SetActive(!on);
     }
 
     private void UpdateHapticIcon()
