@@ -1,3 +1,5 @@
+using BulletWeave.Content;
+
 namespace BulletWeave;
 
 /// <summary>
@@ -9,5 +11,12 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         StageBackgrounds.Register();
+        PlayerEffects.Register();
+        PlayerBulletTemplates.Register();
+        PlayerWeaponTemplates.Register();
+        HelmetModel.Register();
+        GhostLook.Register();
+        PlayerSkinModels.Register();
+        PlayerTemplate.Register();
     }
 }

@@ -30,6 +30,37 @@ public static class Palette
     /// <summary>The outline around every character.</summary>
     public static Color CharacterOutline => new(0.09f, 0.07f, 0.12f);
 
+    /// <summary>The core of the player's shots: a cool white, apart from the enemies' hot threats.</summary>
+    public static Color PlayerShot => new(0.86f, 0.98f, 1f);
+
+    /// <summary>The glow and trail of the player's shots and the energy blast.</summary>
+    public static Color PlayerShotGlow => new(0.25f, 0.72f, 1f);
+
+    /// <summary>The accent of the player's weapons.</summary>
+    public static Color PlayerAccent => new(0.1f, 0.62f, 0.95f);
+
+    /// <summary>Muzzle fire of the player's guns and the rocket's exhaust.</summary>
+    public static Color Fire => new(1f, 0.72f, 0.22f);
+
+    public static Color Smoke => new(0.42f, 0.41f, 0.44f);
+
+    /// <summary>Struck figures bleed in this red (with a darker one for variety).</summary>
+    public static Color Blood => new(0.82f, 0.06f, 0.1f);
+
+    public static Color BloodDark => new(0.5f, 0.02f, 0.06f);
+
+    /// <summary>Dust kicked up by hits and blasts.</summary>
+    public static Color Dust => new(0.82f, 0.76f, 0.66f);
+
+    /// <summary>Spent cartridge cases.</summary>
+    public static Color Brass => new(0.96f, 0.74f, 0.3f);
+
+    /// <summary>The best-move ghost: a translucent cool tint (its outline takes the same hue at full strength).</summary>
+    public static Color Ghost => new(0.5f, 0.86f, 1f, 0.42f);
+
+    /// <summary>The shield helmet: a bright protective blue, readable against every arena.</summary>
+    public static Color Shield => new(0.2f, 0.7f, 1f);
+
     /// <summary>A colour darkened or lightened by <paramref name="factor"/>, keeping its alpha.</summary>
     public static Color Shade(Color color, float factor) => new(color.r * factor, color.g * factor, color.b * factor, color.a);
 }
