@@ -9,6 +9,7 @@ internal static class ShowcaseScenes
     public static void Register(SceneRegistry scenes)
     {
         ShowcaseMenu.Register(scenes);
+        ArmsShowcase.Register(scenes);
         CharacterShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);

@@ -112,10 +112,10 @@ public sealed class PlayerArmsContentTests : GameTest
         });
         Assert.Contains(bursts, b => b.emission.bursts[0].maxCount >= 8);
 
-        // Shown facing the shooter, the spray leaves the other way: on along the blow.
+        // Shown facing the shooter, the main spray leaves the other way: on along the blow.
         if (name is PlayerEffects.Blood or PlayerEffects.EnergyHit)
         {
-            Assert.All(bursts, b => Assert.Equal(1f, b.Transform.Forward.z, 3));
+            Assert.Equal(1f, bursts.MaxBy(b => b.emission.bursts[0].maxCount)!.Transform.Forward.z, 3);
         }
 
         Host.RunSeconds(0.9f);

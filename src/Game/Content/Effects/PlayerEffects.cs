@@ -36,13 +36,17 @@ public static class PlayerEffects
     internal static GameObject Template(string name) =>
         Resources.LoadTemplate(name) ?? throw new InvalidOperationException($"Effect template '{name}' is not registered.");
 
-    /// <summary>Blood sprayed the way the bullet went, with a puff of mist; it sticks to the struck head.</summary>
+    /// <summary>
+    /// Blood sprayed wide the way the bullet went, a splash back toward the shooter (so it shows in front of
+    /// the head too) and a puff of mist; it sticks to the struck head.
+    /// </summary>
     private static GameObject BuildBlood()
     {
         GameObject root = Root(Blood, 0.75f, TagName.BloodEffect);
         Transform spray = Backwards(root.Transform);
-        ParticleKit.Burst(spray, "Drops", ParticleKit.Soft("Blood"), 16, new(0.35f, 0.7f), new(1.8f, 4.2f), new(0.05f, 0.12f), new(Palette.Blood, Palette.BloodDark), angle: 32f, gravity: 1.3f);
-        ParticleKit.Burst(spray, "Mist", ParticleKit.Soft("BloodMist"), 5, new(0.25f, 0.4f), new(0.4f, 1.1f), new(0.25f, 0.4f), new(Palette.Blood.WithAlpha(0.55f), Palette.BloodDark.WithAlpha(0.4f)), angle: 50f);
+        ParticleKit.Burst(spray, "Drops", ParticleKit.Soft("Blood"), 14, new(0.35f, 0.7f), new(1.2f, 3f), new(0.1f, 0.2f), new(Palette.Blood, Palette.BloodDark), angle: 55f, gravity: 1.3f);
+        ParticleKit.Burst(root.Transform, "Splash", ParticleKit.Soft("BloodSplash"), 8, new(0.3f, 0.5f), new(0.8f, 1.8f), new(0.08f, 0.16f), new(Palette.Blood, Palette.BloodDark), angle: 70f, gravity: 1.3f);
+        ParticleKit.Burst(spray, "Mist", ParticleKit.Soft("BloodMist"), 6, new(0.3f, 0.5f), new(0.3f, 0.9f), new(0.45f, 0.8f), new(Palette.Blood.WithAlpha(0.55f), Palette.BloodDark.WithAlpha(0.4f)), angle: 80f);
         return root;
     }
 
@@ -51,9 +55,9 @@ public static class PlayerEffects
     {
         GameObject root = Root(EnergyHit, 0.7f);
         Transform spray = Backwards(root.Transform);
-        ParticleKit.Burst(spray, "Flash", ParticleKit.Additive("EnergyHitFlash"), 1, 0.12f, 0f, 1f, Palette.PlayerShot);
-        ParticleKit.Burst(spray, "Sparks", ParticleKit.Additive("EnergySparks"), 16, new(0.25f, 0.5f), new(3f, 6.5f), new(0.06f, 0.12f), new(Palette.PlayerShot, Palette.PlayerShotGlow), angle: 45f, gravity: 0.4f);
-        ParticleKit.Burst(spray, "Dust", ParticleKit.Soft("EnergyDust"), 8, new(0.45f, 0.7f), new(0.6f, 1.6f), new(0.25f, 0.45f), new(Palette.Dust.WithAlpha(0.7f), Palette.Dust.WithAlpha(0.45f)), angle: 70f, gravity: -0.05f);
+        ParticleKit.Burst(root.Transform, "Flash", ParticleKit.Additive("EnergyHitFlash"), 1, 0.12f, 0f, 1f, Palette.PlayerShot);
+        ParticleKit.Burst(spray, "Sparks", ParticleKit.Additive("EnergySparks"), 16, new(0.25f, 0.5f), new(3f, 6.5f), new(0.08f, 0.16f), new(Palette.PlayerShot, Palette.PlayerShotGlow), angle: 65f, gravity: 0.4f);
+        ParticleKit.Burst(spray, "Dust", ParticleKit.Soft("EnergyDust"), 8, new(0.45f, 0.7f), new(0.6f, 1.6f), new(0.35f, 0.6f), new(Palette.Dust.WithAlpha(0.7f), Palette.Dust.WithAlpha(0.45f)), angle: 70f, gravity: -0.05f);
         return root;
     }
 
@@ -62,7 +66,8 @@ public static class PlayerEffects
     {
         GameObject root = Root(Explosion, 0.85f);
         Transform up = Turned(root.Transform, "Up", new Vector3(-90f, 0f, 0f));
-        ParticleKit.Burst(up, "Fireball", ParticleKit.Additive("Fireball"), 14, new(0.3f, 0.55f), new(2f, 5f), new(1.2f, 2.2f), new(Palette.ThreatCore, Palette.Fire), angle: 70f);
+        ParticleKit.Burst(up, "Fireball", ParticleKit.Soft("Fireball"), 14, new(0.3f, 0.55f), new(2f, 5f), new(1.4f, 2.6f), new(Palette.Fire, Palette.ThreatGlow), angle: 70f);
+        ParticleKit.Burst(up, "Core", ParticleKit.Additive("FireCore"), 4, new(0.12f, 0.2f), new(0.5f, 1.5f), new(1.5f, 2.5f), Palette.ThreatCore, angle: 40f);
         ParticleKit.Burst(up, "Debris", ParticleKit.Additive("Debris"), 18, new(0.4f, 0.8f), new(6f, 11f), new(0.08f, 0.16f), new(Palette.Fire, Palette.ThreatCore), angle: 60f, gravity: 1.5f);
         ParticleKit.Burst(up, "Smoke", ParticleKit.Soft("Smoke"), 10, new(0.6f, 0.8f), new(1f, 2.5f), new(1.5f, 2.6f), new(Palette.Smoke.WithAlpha(0.75f), Palette.Shade(Palette.Smoke, 0.7f).WithAlpha(0.6f)), angle: 55f, gravity: -0.1f);
         ParticleKit.Burst(up, "DustRing", ParticleKit.Soft("DustRing"), 12, new(0.5f, 0.8f), new(3f, 5f), new(0.6f, 1f), Palette.Dust.WithAlpha(0.6f), angle: 88f);
@@ -73,7 +78,7 @@ public static class PlayerEffects
     private static GameObject BuildSlashHit()
     {
         GameObject root = Root(SlashHit, 0.75f, TagName.BloodEffect);
-        ParticleKit.Burst(root.Transform, "Drops", ParticleKit.Soft("Blood"), 18, new(0.35f, 0.7f), new(1.5f, 4f), new(0.05f, 0.13f), new(Palette.Blood, Palette.BloodDark), angle: 65f, gravity: 1.3f);
+        ParticleKit.Burst(root.Transform, "Drops", ParticleKit.Soft("Blood"), 18, new(0.35f, 0.7f), new(1.5f, 4f), new(0.08f, 0.17f), new(Palette.Blood, Palette.BloodDark), angle: 65f, gravity: 1.3f);
         ParticleKit.Burst(root.Transform, "Sparks", ParticleKit.Additive("SlashSparks"), 10, new(0.15f, 0.3f), new(4f, 7f), new(0.05f, 0.1f), new(Color.White, Palette.PlayerShot), angle: 80f);
         return root;
     }

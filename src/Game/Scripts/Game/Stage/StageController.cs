@@ -140,7 +140,7 @@ public sealed class StageController : Behaviour
         stageClearDisposable = WatchStageClear(enemies).AddTo(this);
     }
 
-    /// <summary>Waits for every enemy's death; then, if the player lives, a frame later sends the coins to the counter and reports the clear.</summary>
+    /// <summary>Waits for every enemy's death; then, if the player lives, reports the clear (see <see cref="ClearStage"/>). Disposing it also stops a clear under way.</summary>
     private IDisposable WatchStageClear(EnemyController[] stageEnemies)
     {
         if (stageEnemies.Length == 0)
@@ -148,29 +148,34 @@ public sealed class StageController : Behaviour
             return Disposable.Empty;
         }
 
-        return stageEnemies.Select(static enemy => enemy.OnDeadAsObservable())
+        var cancellation = new CancellationTokenSource();
+        IDisposable subscription = stageEnemies.Select(static enemy => enemy.OnDeadAsObservable())
             .Merge()
             .Skip(stageEnemies.Length - 1)
             .Take(1)
             .Where(_ => Player.isAlive)
-            .SubscribeAwait(async (_, cancellation) =>
-            {
-                await EngineTask.NextFrame(cancellation);
-                if (!Player.isAlive)
-                {
-                    return;
-                }
+            .Subscribe(_ => ClearStage(cancellation.Token).Forget());
+        return Disposable.Combine(subscription, Disposable.Create(cancellation, static c => c.Cancel()));
+    }
 
-                if (dropMgr != null)
-                {
-                    await dropMgr.Collect();
-                }
+    /// <summary>A frame after the last death: the coins set off for the counter, then the clear is reported, while the player lives.</summary>
+    private async Task ClearStage(CancellationToken cancellation)
+    {
+        await EngineTask.NextFrame(cancellation);
+        if (!Player.isAlive)
+        {
+            return;
+        }
 
-                // A stray bullet may have struck in the meantime: a dead player clears nothing.
-                if (!cancellation.IsCancellationRequested && Player.isAlive)
-                {
-                    onStageClear.OnNext(Unit.Default);
-                }
-            });
+        if (dropMgr != null)
+        {
+            await dropMgr.Collect();
+        }
+
+        // A stray bullet may have struck in the meantime: a dead player clears nothing.
+        if (!cancellation.IsCancellationRequested && Player.isAlive)
+        {
+            onStageClear.OnNext(Unit.Default);
+        }
     }
 }
