@@ -1,0 +1,253 @@
+using Numerics = System.Numerics;
+
+namespace BulletWeave.Content;
+
+/// <summary>
+/// Paints a model into a small picture on the CPU, once: its meshes seen from a chosen direction with no
+/// perspective, flat-lit by the same kind of key light as the scene, framed to fit, smoothed by
+/// supersampling and ringed with the characters' dark outline. List icons so come straight from the
+/// models they stand for, without a camera or a render texture that the GPU could drop.
+/// </summary>
+internal sealed class IconPainter
+{
+    private const int Supersample = 3;
+    private const float Ambient = 0.58f;
+    private const float Diffuse = 0.5f;
+
+    private static readonly Numerics.Vector3 lightDirection = Numerics.Vector3.Normalize(new Numerics.Vector3(-0.45f, 0.75f, -0.5f));
+
+    private readonly List<Triangle> triangles = [];
+
+    /// <summary>Looking from the front, a little from above and the right, as the room is seen.</summary>
+    public static Quaternion ThreeQuarterView => Quaternion.Euler(18f, -28f, 0f);
+
+    /// <summary>Straight on from the front.</summary>
+    public static Quaternion FrontView => Quaternion.Identity;
+
+    /// <summary>Straight down from above, the front at the bottom.</summary>
+    public static Quaternion TopView => Quaternion.Euler(90f, 0f, 0f);
+
+    /// <summary>The outline ringing the picture; clear for none.</summary>
+    public Color Outline { get; init; } = Palette.CharacterOutline;
+
+    /// <summary>Fraction of the picture kept free on each side.</summary>
+    public float Margin { get; init; } = 0.08f;
+
+    /// <summary>Adds every mesh below <paramref name="root"/>, placed relative to it.</summary>
+    public IconPainter Add(GameObject root)
+    {
+        Numerics.Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out Numerics.Matrix4x4 toRoot);
+        foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.mesh is { } mesh)
+            {
+                Color tint = renderer.SharedMaterial is { } material ? renderer.TintFor(material) : Color.White;
+                Add(mesh, renderer.Transform.LocalToWorldMatrix * toRoot, tint);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Adds one mesh with its vertex colours times <paramref name="tint"/>.</summary>
+    public IconPainter Add(Mesh mesh, Numerics.Matrix4x4 toRoot, Color tint)
+    {
+        Vector3[] vertices = mesh.Vertices;
+        Color[] colors = mesh.Colors;
+        int[] indices = mesh.Triangles;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            Color color = colors.Length == vertices.Length ? (colors[a] + colors[b] + colors[c]) * (1f / 3f) : Color.White;
+            triangles.Add(new Triangle(
+                Numerics.Vector3.Transform(vertices[a], toRoot),
+                Numerics.Vector3.Transform(vertices[b], toRoot),
+                Numerics.Vector3.Transform(vertices[c], toRoot),
+                color * tint));
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// The picture, <paramref name="size"/> pixels square, seen through <paramref name="view"/> (the rotation of
+    /// an imagined camera). Framed on <paramref name="frame"/> (in the root's space) when given, else on the
+    /// whole model; what lies outside the frame is cut away.
+    /// </summary>
+    public Texture2D Paint(string name, int size, Quaternion view, Bounds? frame = null)
+    {
+        Quaternion toView = Quaternion.Inverse(view);
+        var projected = new List<(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color)>(triangles.Count);
+        foreach (Triangle t in triangles)
+        {
+            Numerics.Vector3 a = toView * (Vector3)t.A, b = toView * (Vector3)t.B, c = toView * (Vector3)t.C;
+            Numerics.Vector3 normal = Numerics.Vector3.Normalize(Numerics.Vector3.Cross(b - a, c - a));
+            if (float.IsNaN(normal.X))
+            {
+                continue;
+            }
+
+            // Whichever side is seen is lit as the front: the depth test hides what lies behind.
+            if (normal.Z > 0f)
+            {
+                normal = -normal;
+            }
+
+            Numerics.Vector3 light = toView * (Vector3)lightDirection;
+            float shade = Ambient + (Diffuse * MathF.Max(0f, Numerics.Vector3.Dot(normal, light)));
+            projected.Add((a, b, c, new Color(t.Color.r * shade, t.Color.g * shade, t.Color.b * shade, 1f)));
+        }
+
+        (Numerics.Vector2 min, Numerics.Vector2 max) = Extent(projected, frame, toView);
+        int n = size * Supersample;
+        float span = MathF.Max(max.X - min.X, max.Y - min.Y);
+        float scale = span > 0f ? n * (1f - (2f * Margin)) / span : 1f;
+        var centre = (min + max) * 0.5f;
+        var colors = new Color[n * n];
+        var depths = new float[n * n];
+        Array.Fill(depths, float.MaxValue);
+        foreach ((Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, Color color) in projected)
+        {
+            Fill(ToPixels(a, centre, scale, n), ToPixels(b, centre, scale, n), ToPixels(c, centre, scale, n), color, colors, depths, n);
+        }
+
+        return Downsample(name, size, colors, depths);
+    }
+
+    private static Numerics.Vector3 ToPixels(Numerics.Vector3 v, Numerics.Vector2 centre, float scale, int n) =>
+        new(((v.X - centre.X) * scale) + (n * 0.5f), (n * 0.5f) - ((v.Y - centre.Y) * scale), v.Z);
+
+    private static (Numerics.Vector2 Min, Numerics.Vector2 Max) Extent(
+        List<(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color)> projected, Bounds? frame, Quaternion toView)
+    {
+        var min = new Numerics.Vector2(float.MaxValue);
+        var max = new Numerics.Vector2(float.MinValue);
+        void Grow(Numerics.Vector3 p)
+        {
+            min = Numerics.Vector2.Min(min, new Numerics.Vector2(p.X, p.Y));
+            max = Numerics.Vector2.Max(max, new Numerics.Vector2(p.X, p.Y));
+        }
+
+        if (frame is { } box)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                Vector3 corner = box.center + Vector3.Scale(box.extents, new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f));
+                Grow(toView * corner);
+            }
+        }
+        else
+        {
+            foreach ((Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, _) in projected)
+            {
+                Grow(a);
+                Grow(b);
+                Grow(c);
+            }
+        }
+
+        return min.X <= max.X ? (min, max) : (Numerics.Vector2.Zero, Numerics.Vector2.One);
+    }
+
+    /// <summary>Fills a triangle with its flat colour where it is nearer than what was drawn.</summary>
+    private static void Fill(Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, Color color, Color[] colors, float[] depths, int n)
+    {
+        float area = Edge(a, b, c);
+        if (MathF.Abs(area) < 1e-6f)
+        {
+            return;
+        }
+
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+        int x1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
+        int y1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = new Numerics.Vector3(x + 0.5f, y + 0.5f, 0f);
+                float w0 = Edge(b, c, p) / area, w1 = Edge(c, a, p) / area, w2 = Edge(a, b, p) / area;
+                if (w0 < 0f || w1 < 0f || w2 < 0f)
+                {
+                    continue;
+                }
+
+                float depth = (w0 * a.Z) + (w1 * b.Z) + (w2 * c.Z);
+                int i = (y * n) + x;
+                if (depth < depths[i])
+                {
+                    depths[i] = depth;
+                    colors[i] = color;
+                }
+            }
+        }
+    }
+
+    private static float Edge(Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+
+    /// <summary>Averages each block of samples into a pixel, coverage into alpha, and rings the shape with the outline.</summary>
+    private Texture2D Downsample(string name, int size, Color[] colors, float[] depths)
+    {
+        int n = size * Supersample;
+        var coverage = new float[size * size];
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                Color sum = Color.Clear;
+                int covered = 0;
+                for (int sy = 0; sy < Supersample; sy++)
+                {
+                    for (int sx = 0; sx < Supersample; sx++)
+                    {
+                        int i = (((y * Supersample) + sy) * n) + (x * Supersample) + sx;
+                        if (depths[i] < float.MaxValue)
+                        {
+                            sum += colors[i];
+                            covered++;
+                        }
+                    }
+                }
+
+                int p = (y * size) + x;
+                coverage[p] = covered / (float)(Supersample * Supersample);
+                pixels[p] = covered > 0 ? (sum * (1f / covered)).WithAlpha(coverage[p]) : Color.Clear;
+            }
+        }
+
+        return Texture2D.Generate(name, size, size, (x, y) =>
+        {
+            Color own = pixels[(y * size) + x];
+            if (Outline.a <= 0f || own.a >= 1f)
+            {
+                return own;
+            }
+
+            // The outline shows where a neighbour is covered and this pixel is not (fully).
+            float ring = 0f;
+            for (int dy = -2; dy <= 2; dy++)
+            {
+                for (int dx = -2; dx <= 2; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if ((dx * dx) + (dy * dy) <= 5 && nx >= 0 && ny >= 0 && nx < size && ny < size)
+                    {
+                        ring = MathF.Max(ring, coverage[(ny * size) + nx]);
+                    }
+                }
+            }
+
+            Color behind = Outline.WithAlpha(ring * Outline.a);
+            float a = own.a + (behind.a * (1f - own.a));
+            return a <= 0f ? Color.Clear : new Color(
+                ((own.r * own.a) + (behind.r * behind.a * (1f - own.a))) / a,
+                ((own.g * own.a) + (behind.g * behind.a * (1f - own.a))) / a,
+                ((own.b * own.a) + (behind.b * behind.a * (1f - own.a))) / a,
+                a);
+        });
+    }
+
+    private readonly record struct Triangle(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color);
+}
