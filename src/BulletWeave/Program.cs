@@ -1,4 +1,5 @@
 using BulletWeave.App.Showcase;
+using BulletWeave.Content;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
 using BulletWeave.Engine.Raylib;
@@ -48,7 +49,11 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    private static void RegisterScenes(SceneRegistry scenes) => ShowcaseScenes.Register(scenes);
+    private static void RegisterScenes(SceneRegistry scenes)
+    {
+        RoomScene.Register(scenes);
+        ShowcaseScenes.Register(scenes);
+    }
 
     /// <summary>
     /// Seeds the world's random draws when told, then queues the first scene (the showcase menu unless

@@ -13,6 +13,7 @@ internal static class ShowcaseScenes
         CharacterShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
+        RoomTour.Register(scenes);
         UiShowcase.Register(scenes);
     }
 }

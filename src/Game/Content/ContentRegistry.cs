@@ -18,5 +18,10 @@ public static class ContentRegistry
         GhostLook.Register();
         PlayerSkinModels.Register();
         PlayerTemplate.Register();
+        UiIcons.Register();
+        PraisePictures.Register();
+        ShopIcons.Register();
+        RoomItems.Register();
+        CatalogPictures.Register();
     }
 }

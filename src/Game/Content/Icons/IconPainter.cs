@@ -4,7 +4,7 @@ namespace BulletWeave.Content;
 
 /// <summary>
 /// Paints a model into a small picture on the CPU, once: its meshes seen from a chosen direction with no
-/// perspective, flat-lit by the same kind of key light as the scene, framed to fit, smoothed by
+/// perspective, each face lit by the same kind of key light as the scene, framed to fit, smoothed by
 /// supersampling and ringed with the characters' dark outline. List icons so come straight from the
 /// models they stand for, without a camera or a render texture that the GPU could drop.
 /// </summary>
@@ -18,52 +18,101 @@ internal sealed class IconPainter
 
     private readonly List<Triangle> triangles = [];
 
-    /// <summary>Looking from the front, a little from above and the right, as the room is seen.</summary>
-    public static Quaternion ThreeQuarterView => Quaternion.Euler(18f, -28f, 0f);
-
-    /// <summary>Straight on from the front.</summary>
-    public static Quaternion FrontView => Quaternion.Identity;
-
-    /// <summary>Straight down from above, the front at the bottom.</summary>
-    public static Quaternion TopView => Quaternion.Euler(90f, 0f, 0f);
-
     /// <summary>The outline ringing the picture; clear for none.</summary>
     public Color Outline { get; init; } = Palette.CharacterOutline;
 
     /// <summary>Fraction of the picture kept free on each side.</summary>
     public float Margin { get; init; } = 0.08f;
 
-    /// <summary>Adds every mesh below <paramref name="root"/>, placed relative to it.</summary>
+    /// <summary>
+    /// Adds every mesh below <paramref name="root"/> that it shows (switched on below it, whether or not the
+    /// root itself is on, as a template is not), placed relative to it; figures as they stand.
+    /// </summary>
     public IconPainter Add(GameObject root)
     {
         Numerics.Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out Numerics.Matrix4x4 toRoot);
-        foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (Renderer renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            if (renderer.mesh is { } mesh)
+            if (!Shows(renderer, root))
             {
-                Color tint = renderer.SharedMaterial is { } material ? renderer.TintFor(material) : Color.White;
-                Add(mesh, renderer.Transform.LocalToWorldMatrix * toRoot, tint);
+                continue;
+            }
+
+            Color tint = renderer.SharedMaterial is { } material ? renderer.TintFor(material) : Color.White;
+            switch (renderer)
+            {
+                case MeshRenderer { mesh: { } mesh }:
+                    Add(mesh, renderer.Transform.LocalToWorldMatrix * toRoot, tint);
+                    break;
+                case SkinnedMeshRenderer { sharedMesh: { } skinned } figure:
+                    var posed = new Vector3[skinned.VertexCount];
+                    figure.Skin(posed, []);
+                    Add(skinned, posed, toRoot, tint);
+                    break;
             }
         }
 
         return this;
     }
 
-    /// <summary>Adds one mesh with its vertex colours times <paramref name="tint"/>.</summary>
-    public IconPainter Add(Mesh mesh, Numerics.Matrix4x4 toRoot, Color tint)
+    /// <summary>The box around everything added, in the root's space.</summary>
+    public Bounds ModelBounds
     {
-        Vector3[] vertices = mesh.Vertices;
+        get
+        {
+            if (triangles.Count == 0)
+            {
+                return default;
+            }
+
+            var box = new Bounds(triangles[0].A, Vector3.Zero);
+            foreach (Triangle t in triangles)
+            {
+                box.Encapsulate(t.A);
+                box.Encapsulate(t.B);
+                box.Encapsulate(t.C);
+            }
+
+            return box;
+        }
+    }
+
+    /// <summary>Adds one mesh with its vertex colours times <paramref name="tint"/>.</summary>
+    public IconPainter Add(Mesh mesh, Numerics.Matrix4x4 toRoot, Color tint) => Add(mesh, mesh.Vertices, toRoot, tint);
+
+    private static bool Shows(Renderer renderer, GameObject root)
+    {
+        if (!renderer.Enabled)
+        {
+            return false;
+        }
+
+        for (Transform? t = renderer.Transform; t != null && t != root.Transform; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private IconPainter Add(Mesh mesh, Vector3[] vertices, Numerics.Matrix4x4 toRoot, Color tint)
+    {
         Color[] colors = mesh.Colors;
         int[] indices = mesh.Triangles;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            Color color = colors.Length == vertices.Length ? (colors[a] + colors[b] + colors[c]) * (1f / 3f) : Color.White;
+            bool coloured = colors.Length == vertices.Length;
             triangles.Add(new Triangle(
                 Numerics.Vector3.Transform(vertices[a], toRoot),
                 Numerics.Vector3.Transform(vertices[b], toRoot),
                 Numerics.Vector3.Transform(vertices[c], toRoot),
-                color * tint));
+                (coloured ? colors[a] : Color.White) * tint,
+                (coloured ? colors[b] : Color.White) * tint,
+                (coloured ? colors[c] : Color.White) * tint));
         }
 
         return this;
@@ -77,7 +126,7 @@ internal sealed class IconPainter
     public Texture2D Paint(string name, int size, Quaternion view, Bounds? frame = null)
     {
         Quaternion toView = Quaternion.Inverse(view);
-        var projected = new List<(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color)>(triangles.Count);
+        var projected = new List<Triangle>(triangles.Count);
         foreach (Triangle t in triangles)
         {
             Numerics.Vector3 a = toView * (Vector3)t.A, b = toView * (Vector3)t.B, c = toView * (Vector3)t.C;
@@ -95,7 +144,7 @@ internal sealed class IconPainter
 
             Numerics.Vector3 light = toView * (Vector3)lightDirection;
             float shade = Ambient + (Diffuse * MathF.Max(0f, Numerics.Vector3.Dot(normal, light)));
-            projected.Add((a, b, c, new Color(t.Color.r * shade, t.Color.g * shade, t.Color.b * shade, 1f)));
+            projected.Add(new Triangle(a, b, c, Lit(t.ColorA, shade), Lit(t.ColorB, shade), Lit(t.ColorC, shade)));
         }
 
         (Numerics.Vector2 min, Numerics.Vector2 max) = Extent(projected, frame, toView);
@@ -106,19 +155,21 @@ internal sealed class IconPainter
         var colors = new Color[n * n];
         var depths = new float[n * n];
         Array.Fill(depths, float.MaxValue);
-        foreach ((Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, Color color) in projected)
+        foreach (Triangle t in projected)
         {
-            Fill(ToPixels(a, centre, scale, n), ToPixels(b, centre, scale, n), ToPixels(c, centre, scale, n), color, colors, depths, n);
+            Fill(t with { A = ToPixels(t.A, centre, scale, n), B = ToPixels(t.B, centre, scale, n), C = ToPixels(t.C, centre, scale, n) }, colors, depths, n);
         }
 
         return Downsample(name, size, colors, depths);
     }
 
+    private static Color Lit(Color c, float shade) => new(c.r * shade, c.g * shade, c.b * shade, 1f);
+
     private static Numerics.Vector3 ToPixels(Numerics.Vector3 v, Numerics.Vector2 centre, float scale, int n) =>
         new(((v.X - centre.X) * scale) + (n * 0.5f), (n * 0.5f) - ((v.Y - centre.Y) * scale), v.Z);
 
     private static (Numerics.Vector2 Min, Numerics.Vector2 Max) Extent(
-        List<(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color)> projected, Bounds? frame, Quaternion toView)
+        List<Triangle> projected, Bounds? frame, Quaternion toView)
     {
         var min = new Numerics.Vector2(float.MaxValue);
         var max = new Numerics.Vector2(float.MinValue);
@@ -138,20 +189,21 @@ internal sealed class IconPainter
         }
         else
         {
-            foreach ((Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, _) in projected)
+            foreach (Triangle t in projected)
             {
-                Grow(a);
-                Grow(b);
-                Grow(c);
+                Grow(t.A);
+                Grow(t.B);
+                Grow(t.C);
             }
         }
 
         return min.X <= max.X ? (min, max) : (Numerics.Vector2.Zero, Numerics.Vector2.One);
     }
 
-    /// <summary>Fills a triangle with its flat colour where it is nearer than what was drawn.</summary>
-    private static void Fill(Numerics.Vector3 a, Numerics.Vector3 b, Numerics.Vector3 c, Color color, Color[] colors, float[] depths, int n)
+    /// <summary>Fills a triangle in pixels, blending its corners' colours, where it is nearer than what was drawn.</summary>
+    private static void Fill(Triangle t, Color[] colors, float[] depths, int n)
     {
+        Numerics.Vector3 a = t.A, b = t.B, c = t.C;
         float area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-6f)
         {
@@ -178,7 +230,7 @@ internal sealed class IconPainter
                 if (depth < depths[i])
                 {
                     depths[i] = depth;
-                    colors[i] = color;
+                    colors[i] = (t.ColorA * w0) + (t.ColorB * w1) + (t.ColorC * w2);
                 }
             }
         }
@@ -249,5 +301,5 @@ internal sealed class IconPainter
         });
     }
 
-    private readonly record struct Triangle(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color Color);
+    private readonly record struct Triangle(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color ColorA, Color ColorB, Color ColorC);
 }

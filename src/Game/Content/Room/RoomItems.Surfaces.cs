@@ -5,10 +5,10 @@ internal static partial class RoomItems
 {
     private const float WallDepth = 0.12f;
 
-    /// <summary>The middle of a floor or a wall, which its list icon shows.</summary>
+    /// <summary>The middle of a floor or a wall, in the item's own space, which its list icon shows.</summary>
     public static Bounds SwatchOf(int category) => category == 8
         ? new Bounds(new Vector3(0f, -0.09f, 0.4f), new Vector3(2.4f, 0.18f, 2.4f))
-        : new Bounds(new Vector3(0f, 2f, RoomLayout.WallZ), new Vector3(2.4f, 2.4f, 0.2f));
+        : new Bounds(new Vector3(0f, 2f, 0f), new Vector3(2.4f, 2.4f, 0.2f));
 
     /// <summary>A floor of boards laid along the room, each a slightly different shade.</summary>
     private static GameObject WoodFloor(string id) => Floor(id, (s, x, z) =>

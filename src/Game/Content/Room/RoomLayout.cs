@@ -20,19 +20,19 @@ internal static class RoomLayout
     public const float WallHeight = 4.4f;
     public const float FloorThickness = 0.18f;
 
-    public const float CameraOrthoSize = 4.6f;
-    public const float CameraPitch = 9f;
+    public const float CameraOrthoSize = 5.2f;
+    public const float CameraPitch = 20f;
 
     /// <summary>Where the character idles, on the rug in the middle of the room.</summary>
     public static Vector3 CharacterSpot => new(0f, 0f, 0.3f);
 
     /// <summary>The camera at rest: centred, a little above the room and tilted down onto it, the room in the upper half of the screen.</summary>
-    public static Vector3 CameraPosition => new(0f, 3.4f, -12f);
+    public static Vector3 CameraPosition => new(0f, 4.89f, -12f);
 
     /// <summary>The shop's framing of the main camera: drawn back over the room, behind the shop's panels.</summary>
-    public static Vector3 ShopCameraPosition => new(0f, 2.6f, -12f);
+    public static Vector3 ShopCameraPosition => new(0f, 4.89f, -12f);
 
-    public const float ShopCameraOrthoSize = 5.6f;
+    public const float ShopCameraOrthoSize = 5.2f;
 
     /// <summary>The spot of each category's item (also where the camera pans to choose it).</summary>
     public static Vector3 Spot(int category) => category switch
@@ -42,9 +42,10 @@ internal static class RoomLayout
         3 => new Vector3(4.45f, 0f, 1.75f), // plant, beside the sofa
         4 => new Vector3(-2.55f, 0f, 1.9f), // lamp, left of the character
         5 => new Vector3(5.65f, 0f, 2.05f), // shelf, at the right end
-        6 => new Vector3(-0.95f, 2.8f, WallZ), // wall decoration, above and left of the character
+        6 => new Vector3(-0.95f, 2.45f, WallZ), // wall decoration, above and left of the character
         7 => new Vector3(0.1f, 0f, 0.3f), // rug, under the character
         9 => new Vector3(-4.7f, 0f, 1.2f), // bed, at the left end below the window
-        _ => Vector3.Zero, // floor and wallpaper span the room
+        10 => new Vector3(0f, 0f, WallZ), // wallpaper, across the wall
+        _ => Vector3.Zero, // the floor spans the room
     };
 }

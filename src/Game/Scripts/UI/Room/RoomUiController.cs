@@ -3,8 +3,8 @@ using R3;
 namespace BulletWeave;
 
 /// <summary>
-/// The room's menu: the customisation dialog, the three shop tabs, the shield and best-move offers and the
-/// play button; and the screen the room opens with, as the start screen asked through
+/// The room's menu: the customisation dialog, the three shop tabs, the shield and best-move offers, the
+/// settings and the play button; and the screen the room opens with, as the start screen asked through
 /// <see cref="RuntimeData.RoomInit"/>. The top menu hides while the shop or the dialog is open.
 /// </summary>
 public sealed class RoomUiController : Behaviour
@@ -23,6 +23,7 @@ public sealed class RoomUiController : Behaviour
     public Button? playButton;
     public RoomCustomDialog? roomCustomDialog;
     public ShopUI? shopUI;
+    public SettingUI? settingUI;
     public RoomItemManager? roomItemMgr;
     public RoomCamera? roomCamera;
 
@@ -44,6 +45,7 @@ public sealed class RoomUiController : Behaviour
         OfferBoost(shieldButton, ABTestUtil.Shield != 0 && !SaveData.Shield, ShieldPlacement, static () => SaveData.Shield = true);
         OfferBoost(bestMoveButton, ABTestUtil.BestMove != 0 && !SaveData.BestMove, BestMovePlacement, static () => SaveData.BestMove = true);
         Subscribe(playButton, static room => room.Play());
+        settingUI?.Show();
         OpenInitialScreen(RuntimeData.Instance.RoomInit);
     }
 
@@ -116,6 +118,7 @@ public sealed class RoomUiController : Behaviour
     private void ShowShopUI(int tab)
     {
         topUI?.SetActive(false);
+        settingUI?.Hide();
 
         // The shop frames the camera itself: the room's own glide must not pull it away.
         roomCamera?.Stop();
@@ -125,18 +128,21 @@ public sealed class RoomUiController : Behaviour
     private void HideShopUI()
     {
         topUI?.SetActive(true);
+        settingUI?.Show();
         shopUI?.Hide();
     }
 
     private void ShowRoomCustomUI()
     {
         topUI?.SetActive(false);
+        settingUI?.Hide();
         roomCustomDialog?.Show();
     }
 
     private void CloseRoomCustomUI()
     {
         topUI?.SetActive(true);
+        settingUI?.Show();
         roomCustomDialog?.Hide();
         roomCamera?.MoveToCenter();
     }

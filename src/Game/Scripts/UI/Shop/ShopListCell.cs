@@ -46,9 +46,11 @@ public abstract class ShopListCell<TItem> : Behaviour
     public void Init(TItem item)
     {
         Item = item;
-        if (thumbnail != null)
+
+        // An item without a picture keeps the cell's placeholder rather than a blank box.
+        if (thumbnail != null && ItemThumbnail is { } picture)
         {
-            thumbnail.sprite = ItemThumbnail;
+            thumbnail.sprite = picture;
         }
 
         switch (Offer)

@@ -21,6 +21,9 @@ public sealed class ShopUI : Behaviour
     public ShopListView? weaponList;
     public ShopListView? enemySkinList;
     public Button? closeButton;
+
+    /// <summary>The progress towards the next player skin, shown over the preview.</summary>
+    public SkinGauge? skinGauge;
     public Vector3 shopCameraPos;
     public float shopCameraOrthoSize = 5f;
 
@@ -43,6 +46,7 @@ public sealed class ShopUI : Behaviour
         weaponList?.Init();
         enemySkinList?.Init();
         ListOf(tab)?.Transform.SetAsLastSibling();
+        skinGauge?.Init();
     }
 
     public void Hide()
