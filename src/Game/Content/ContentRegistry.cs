@@ -18,6 +18,10 @@ public static class ContentRegistry
         GhostLook.Register();
         PlayerSkinModels.Register();
         PlayerTemplate.Register();
+        EnemyAnimator.Register();
+        HitEffects.Register();
+        EnemyWeaponTemplates.Register();
+        EnemyTemplates.Register();
         UiIcons.Register();
         PraisePictures.Register();
         ShopIcons.Register();

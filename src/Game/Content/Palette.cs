@@ -24,6 +24,11 @@ public static class Palette
     /// <summary>The glow of coins in flight.</summary>
     public static Color RewardGlow => new(1f, 0.86f, 0.3f);
 
+    /// <summary>The aim lines of a hard bonus level: a colder, harsher threat than the ordinary lines.</summary>
+    public static Color HardThreatCore => new(1f, 0.85f, 1f);
+
+    public static Color HardThreatGlow => new(0.78f, 0.16f, 1f);
+
     /// <summary>Gun metal of weapon bodies.</summary>
     public static Color Gunmetal => new(0.22f, 0.23f, 0.27f);
 

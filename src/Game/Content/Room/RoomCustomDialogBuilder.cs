@@ -6,10 +6,10 @@ namespace BulletWeave.Content;
 /// </summary>
 internal static class RoomCustomDialogBuilder
 {
-    public const float PanelHeight = 620f;
+    public const float PanelHeight = 680f;
 
     private static Vector2 CategorySize => new(140f, 120f);
-    private static Vector2 ItemSize => new(204f, 236f);
+    private static Vector2 ItemSize => new(204f, 256f);
 
     /// <summary>The tint of a category tile not chosen; the chosen one shows in its own colours.</summary>
     private static Color Unselected => new(0.55f, 0.6f, 0.78f);
@@ -36,7 +36,7 @@ internal static class RoomCustomDialogBuilder
     /// <summary>Two rows of category tiles; returns the switched-off tile they are copied from.</summary>
     private static Button CategoryRow(RectTransform inner)
     {
-        RectTransform rows = UiKit.Band(inner, "Categories", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(20f, -360f), new Vector2(-20f, -100f));
+        RectTransform rows = UiKit.Band(inner, "Categories", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(20f, -354f), new Vector2(-20f, -100f));
         GridLayoutGroup grid = rows.GameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = CategorySize;
         grid.spacing = new Vector2(26f, 14f);
@@ -57,13 +57,13 @@ internal static class RoomCustomDialogBuilder
     /// <summary>The sideways list of items; returns the switched-off cell the cells are copied from.</summary>
     private static RoomItemListCell ItemRow(RectTransform inner)
     {
-        RectTransform viewport = UiKit.Band(inner, "Items", Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 20f), new Vector2(-20f, ItemSize.y + 30f));
+        RectTransform viewport = UiKit.Band(inner, "Items", Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 20f), new Vector2(-20f, ItemSize.y + 40f));
         UiKit.Panel(viewport, UiPalette.PanelInset, 30f, raycastTarget: true);
         viewport.GameObject.AddComponent<RectMask2D>();
         RectTransform content = UiKit.Band(viewport, "Content", Vector2.Zero, new Vector2(0f, 1f));
         content.Pivot = new Vector2(0f, 0.5f);
         HorizontalLayoutGroup row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.padding = new RectOffset(14f, 14f, 8f, 8f);
+        row.padding = new RectOffset(14f, 14f, 12f, 12f);
         row.spacing = 14f;
         row.childAlignment = TextAnchor.MiddleLeft;
         row.childControlWidth = false;
