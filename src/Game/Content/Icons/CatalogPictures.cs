@@ -7,8 +7,8 @@ namespace BulletWeave.Content;
 /// </summary>
 public static class CatalogPictures
 {
-    public const int ThumbnailSize = 192;
-    public const int FullSize = 256;
+    public const int ThumbnailSize = 160;
+    public const int FullSize = 224;
 
     /// <summary>A figure seen from the front, a little from its right and above.</summary>
     private static Quaternion FigureView => Quaternion.Euler(8f, 198f, 0f);

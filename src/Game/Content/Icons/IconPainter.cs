@@ -10,7 +10,10 @@ namespace BulletWeave.Content;
 /// </summary>
 internal sealed class IconPainter
 {
-    private const int Supersample = 3;
+    private const int Supersample = 2;
+
+    /// <summary>How far the outline reaches beyond the shape, in pixels.</summary>
+    private const int OutlinePixels = 2;
     private const float Ambient = 0.58f;
     private const float Diffuse = 0.5f;
 
@@ -214,12 +217,22 @@ internal sealed class IconPainter
         int x1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-        for (int y = y0; y <= y1; y++)
+        if (x0 > x1 || y0 > y1)
         {
-            for (int x = x0; x <= x1; x++)
+            return;
+        }
+
+        // Each weight is linear in x and y: start it at the first sample and step it along the rows.
+        float inv = 1f / area;
+        var first = new Numerics.Vector3(x0 + 0.5f, y0 + 0.5f, 0f);
+        float w0Row = Edge(b, c, first) * inv, w1Row = Edge(c, a, first) * inv, w2Row = Edge(a, b, first) * inv;
+        float w0X = -(c.Y - b.Y) * inv, w1X = -(a.Y - c.Y) * inv, w2X = -(b.Y - a.Y) * inv;
+        float w0Y = (c.X - b.X) * inv, w1Y = (a.X - c.X) * inv, w2Y = (b.X - a.X) * inv;
+        for (int y = y0; y <= y1; y++, w0Row += w0Y, w1Row += w1Y, w2Row += w2Y)
+        {
+            float w0 = w0Row, w1 = w1Row, w2 = w2Row;
+            for (int x = x0; x <= x1; x++, w0 += w0X, w1 += w1X, w2 += w2X)
             {
-                var p = new Numerics.Vector3(x + 0.5f, y + 0.5f, 0f);
-                float w0 = Edge(b, c, p) / area, w1 = Edge(c, a, p) / area, w2 = Edge(a, b, p) / area;
                 if (w0 < 0f || w1 < 0f || w2 < 0f)
                 {
                     continue;
@@ -269,6 +282,7 @@ internal sealed class IconPainter
             }
         }
 
+        float[] ring = Dilate(coverage, size);
         return Texture2D.Generate(name, size, size, (x, y) =>
         {
             Color own = pixels[(y * size) + x];
@@ -277,21 +291,8 @@ internal sealed class IconPainter
                 return own;
             }
 
-            // The outline shows where a neighbour is covered and this pixel is not (fully).
-            float ring = 0f;
-            for (int dy = -2; dy <= 2; dy++)
-            {
-                for (int dx = -2; dx <= 2; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    if ((dx * dx) + (dy * dy) <= 5 && nx >= 0 && ny >= 0 && nx < size && ny < size)
-                    {
-                        ring = MathF.Max(ring, coverage[(ny * size) + nx]);
-                    }
-                }
-            }
-
-            Color behind = Outline.WithAlpha(ring * Outline.a);
+            // The outline shows behind the shape wherever a near pixel is covered.
+            Color behind = Outline.WithAlpha(ring[(y * size) + x] * Outline.a);
             float a = own.a + (behind.a * (1f - own.a));
             return a <= 0f ? Color.Clear : new Color(
                 ((own.r * own.a) + (behind.r * behind.a * (1f - own.a))) / a,
@@ -299,6 +300,42 @@ internal sealed class IconPainter
                 ((own.b * own.a) + (behind.b * behind.a * (1f - own.a))) / a,
                 a);
         });
+    }
+
+    /// <summary>The most coverage within <see cref="OutlinePixels"/> of each pixel: along the rows, then down the columns.</summary>
+    private static float[] Dilate(float[] coverage, int size)
+    {
+        var rows = new float[coverage.Length];
+        var result = new float[coverage.Length];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float most = 0f;
+                for (int d = Math.Max(0, x - OutlinePixels); d <= Math.Min(size - 1, x + OutlinePixels); d++)
+                {
+                    most = MathF.Max(most, coverage[(y * size) + d]);
+                }
+
+                rows[(y * size) + x] = most;
+            }
+        }
+
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float most = 0f;
+                for (int d = Math.Max(0, y - OutlinePixels); d <= Math.Min(size - 1, y + OutlinePixels); d++)
+                {
+                    most = MathF.Max(most, rows[(d * size) + x]);
+                }
+
+                result[(y * size) + x] = most;
+            }
+        }
+
+        return result;
     }
 
     private readonly record struct Triangle(Numerics.Vector3 A, Numerics.Vector3 B, Numerics.Vector3 C, Color ColorA, Color ColorB, Color ColorC);

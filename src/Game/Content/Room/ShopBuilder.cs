@@ -20,8 +20,10 @@ internal static class ShopBuilder
     private static Vector2 CellSize => new(244f, 292f);
     private static Vector2 CellSpacing => new(18f, 22f);
 
-    /// <summary>A page is exactly the view it is seen through: the column less the margins and the arrows.</summary>
-    private static float PageWidth => ColumnWidth - 60f - (2f * ArrowSpace);
+    /// <summary>A page is exactly the view it is seen through: the column less its margins and the arrows.</summary>
+    public static float PageWidth => ColumnWidth - (2f * ListMargin) - (2f * ArrowSpace);
+
+    private const float ListMargin = 30f;
 
     private static readonly (string Caption, string Icon)[] tabs =
     [
@@ -50,14 +52,14 @@ internal static class ShopBuilder
         shop.skinGauge = SkinGauge(previewFrame);
 
         float listsTop = HeaderHeight + PreviewSize.y + 40f;
-        RectTransform lists = UiKit.Band(column, "Lists", Vector2.Zero, Vector2.One, new Vector2(30f, 10f), new Vector2(-30f, -listsTop));
+        RectTransform lists = UiKit.Band(column, "Lists", Vector2.Zero, Vector2.One, new Vector2(ListMargin, 10f), new Vector2(-ListMargin, -listsTop));
         shop.playerSkinList = List<PlayerSkinListView, SkinData, SkinListCell, SkinListPage, PlayerSkinListCell>(lists, "PlayerSkinList", 0);
         shop.weaponList = List<WeaponListView, PlayerWeaponData, WeaponListCell, WeaponListPage, WeaponListCell>(lists, "WeaponList", 1);
         shop.enemySkinList = List<EnemySkinListView, SkinData, SkinListCell, SkinListPage, EnemySkinListCell>(lists, "EnemySkinList", 2);
         shop.playerSkinList.Transform.SetAsLastSibling();
 
         // Above the lists: what takes the taps on the tab strips they draw.
-        RectTransform tabTargets = UiKit.Band(column, "Tabs", Vector2.Zero, Vector2.One, new Vector2(30f, 10f), new Vector2(-30f, -listsTop));
+        RectTransform tabTargets = UiKit.Band(column, "Tabs", Vector2.Zero, Vector2.One, new Vector2(ListMargin, 10f), new Vector2(-ListMargin, -listsTop));
         shop.playerSkinTab = TabTarget(tabTargets, 0);
         shop.weaponTab = TabTarget(tabTargets, 1);
         shop.enemySkinTab = TabTarget(tabTargets, 2);
@@ -116,7 +118,8 @@ internal static class ShopBuilder
         RectTransform body = UiKit.Band(root, "Body", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0f, -TabHeight + 4f));
         UiKit.Panel(body, UiPalette.PanelInset, 36f);
 
-        RectTransform viewport = UiKit.Band(body, "Viewport", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(-PageWidth / 2f, DotsHeight), new Vector2(PageWidth / 2f, -16f));
+        // Stretched between the arrows: its width comes from the layout, not from its size.
+        RectTransform viewport = UiKit.Band(body, "Viewport", Vector2.Zero, Vector2.One, new Vector2(ArrowSpace, DotsHeight), new Vector2(-ArrowSpace, -16f));
         UiKit.Panel(viewport, Color.Clear, 0f, raycastTarget: true);
         viewport.GameObject.AddComponent<RectMask2D>();
         RectTransform content = UiKit.Band(viewport, "Content", Vector2.Zero, new Vector2(0f, 1f));

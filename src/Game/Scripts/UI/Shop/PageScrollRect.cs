@@ -57,23 +57,20 @@ public sealed class PageScrollRect : ScrollRect
         }
     }
 
+    /// <summary>
+    /// Snaps to a page, unless a page tween runs. A drag ignored at its start (it began during a snap) ends
+    /// without turning a page, even when the snap is over by then: only a drag that moved the list turns it.
+    /// </summary>
     public override void OnEndDrag(PointerEventData eventData)
     {
-        if (moving)
+        bool accepted = IsDragging;
+        if (accepted)
         {
-            // Only a drag begun before a move started can end now: it lets go where the move takes it.
-            if (IsDragging)
-            {
-                base.OnEndDrag(eventData);
-                StopMovement();
-            }
-
-            return;
+            base.OnEndDrag(eventData);
+            StopMovement();
         }
 
-        base.OnEndDrag(eventData);
-        StopMovement();
-        if (content == null)
+        if (!accepted || moving || content == null)
         {
             return;
         }
