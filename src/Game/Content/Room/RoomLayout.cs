@@ -29,10 +29,10 @@ internal static class RoomLayout
     /// <summary>The camera at rest: centred, a little above the room and tilted down onto it, the room in the upper half of the screen.</summary>
     public static Vector3 CameraPosition => new(0f, 4.89f, -12f);
 
-    /// <summary>The shop's framing of the main camera: drawn back over the room, behind the shop's panels.</summary>
-    public static Vector3 ShopCameraPosition => new(0f, 4.89f, -12f);
+    /// <summary>The shop's framing of the main camera, behind its panels: closed in on where the character stood.</summary>
+    public static Vector3 ShopCameraPosition => new(0f, 3.1f, -12f);
 
-    public const float ShopCameraOrthoSize = 5.2f;
+    public const float ShopCameraOrthoSize = 3.4f;
 
     /// <summary>The spot of each category's item (also where the camera pans to choose it).</summary>
     public static Vector3 Spot(int category) => category switch
