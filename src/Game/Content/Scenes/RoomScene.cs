@@ -38,6 +38,9 @@ public static class RoomScene
         roomCamera.m_BaseSprite = backdrop;
         roomCamera.targets = CategoryTargets();
 
+        // The room camera takes its limits as it wakes: only once it knows its camera and backdrop.
+        camera.GameObject.SetActive(true);
+
         RoomItemManager items = Items();
         RoomModelController character = Character();
         (ShopModelController preview, Camera previewCamera) = Preview(character.Transform);
@@ -54,6 +57,7 @@ public static class RoomScene
     private static Camera MainCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.SetActive(false);
         go.Transform.Position = RoomLayout.CameraPosition;
         go.Transform.EulerAngles = new Vector3(RoomLayout.CameraPitch, 0f, 0f);
         Camera camera = go.AddComponent<Camera>();

@@ -27,6 +27,7 @@ public sealed class RoomCamera : Behaviour
     private float m_Speed;
     private float m_ScreenToWorld;
 #pragma warning restore IDE1006
+    private bool hasLimits;
     private int limitsWidth;
     private int limitsHeight;
 
@@ -69,6 +70,7 @@ public sealed class RoomCamera : Behaviour
             return;
         }
 
+        EnsureLimits();
         Vector3 p = m_Camera.Transform.Position;
         m_State = State.MoveToTarget;
         m_TargetPos = new Vector3(Mathf.Clamp(pos.x, -m_Limit, m_Limit), p.y, p.z);
@@ -108,7 +110,7 @@ public sealed class RoomCamera : Behaviour
             return;
         }
 
-        RefreshLimitsOnResize();
+        EnsureLimits();
         Vector3 p = m_Camera.Transform.Position;
         p.x = Mathf.Clamp(p.x - (pointer.Delta.x * m_ScreenToWorld), -m_Limit, m_Limit);
         m_Camera.Transform.Position = p;
@@ -147,12 +149,14 @@ public sealed class RoomCamera : Behaviour
     /// <summary>From the view's half width: how far the camera may pan, and how far a pixel of drag moves it.</summary>
     private void RefreshLimits()
     {
-        limitsWidth = Screen.Width;
-        limitsHeight = Screen.Height;
         if (m_Camera == null)
         {
             return;
         }
+
+        hasLimits = true;
+        limitsWidth = Screen.Width;
+        limitsHeight = Screen.Height;
 
         // The half width is measured from the camera, so it holds wherever the camera stands when asked.
         float d = m_Camera.ScreenToWorldPoint(new Vector3(Screen.Width, 0f, 0f)).x - m_Camera.Transform.Position.x;
@@ -161,10 +165,10 @@ public sealed class RoomCamera : Behaviour
         m_ScreenToWorld = 2f * d / MathF.Max(1, Screen.Width);
     }
 
-    /// <summary>A resized window shows more or less of the room: the limits follow it.</summary>
-    private void RefreshLimitsOnResize()
+    /// <summary>Limits for the window as it is: taken again after a resize (it shows more or less of the room), or when the camera came later than this.</summary>
+    private void EnsureLimits()
     {
-        if (Screen.Width != limitsWidth || Screen.Height != limitsHeight)
+        if (!hasLimits || Screen.Width != limitsWidth || Screen.Height != limitsHeight)
         {
             RefreshLimits();
         }
