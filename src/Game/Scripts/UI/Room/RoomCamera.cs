@@ -139,11 +139,15 @@ public sealed class RoomCamera : Behaviour
         }
 
         Vector3 next = Vector3.Slerp(m_Camera.Transform.Position, m_TargetPos, m_Speed * Time.DeltaTime);
-        m_Camera.Transform.Position = next;
         if (MathF.Abs(m_TargetPos.x - next.x) <= ArrivedDistance)
         {
+            // The slerp bends the path: landing on the target keeps every glide from leaving the camera a
+            // little lower than it began, which many glides would add up.
+            next = m_TargetPos;
             m_State = State.None;
         }
+
+        m_Camera.Transform.Position = next;
     }
 
     /// <summary>From the view's half width: how far the camera may pan, and how far a pixel of drag moves it.</summary>
