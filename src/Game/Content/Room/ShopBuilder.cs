@@ -81,7 +81,7 @@ internal static class ShopBuilder
     /// <summary>A small card in the preview's corner: the next skin's picture, dark where still to earn, and the share earned.</summary>
     private static SkinGauge SkinGauge(RectTransform previewFrame)
     {
-        RectTransform card = UiKit.At(previewFrame, "SkinGauge", new Vector2(1f, 1f), new Vector2(230f, 280f), new Vector2(-134f, -160f));
+        RectTransform card = UiKit.At(previewFrame, "SkinGauge", new Vector2(1f, 1f), new Vector2(200f, 256f), new Vector2(-118f, -146f));
         UiKit.Panel(card, UiPalette.Panel.WithAlpha(0.92f), 30f);
         UiKit.Label(UiKit.Band(card, "Caption", new Vector2(0f, 0.82f), Vector2.One, new Vector2(10f, 0f), new Vector2(-10f, -6f)), "NEXT SKIN", 38, UiPalette.TextMuted);
         RectTransform well = UiKit.Band(card, "Well", new Vector2(0.1f, 0.26f), new Vector2(0.9f, 0.82f));

@@ -15,10 +15,10 @@ public static class RoomScene
 
     private static Color StageBackground => new(0.16f, 0.2f, 0.42f);
 
-    /// <summary>The preview's view of the pedestal: wide enough for three enemies side by side.</summary>
-    private static Vector3 PreviewCameraOffset => new(0f, 1.3f, -6.6f);
+    /// <summary>The preview's view of the pedestal: wide enough for three enemies side by side, a little to the left to leave the skin gauge its corner.</summary>
+    private static Vector3 PreviewCameraOffset => new(0.35f, 1.45f, -8.6f);
 
-    private static Vector3 PreviewLookOffset => new(0f, 0.95f, 0.4f);
+    private static Vector3 PreviewLookOffset => new(0.35f, 1f, 0.5f);
 
     public static void Register(SceneRegistry scenes) => scenes.Register(SceneName, static () => Build());
 
