@@ -53,6 +53,7 @@ public static class Program
     {
         AppLoadingScene.Register(scenes);
         GameScenes.Register(scenes);
+        RoomScene.Register(scenes);
         ShowcaseScenes.Register(scenes);
     }
 

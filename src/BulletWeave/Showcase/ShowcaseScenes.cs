@@ -14,6 +14,7 @@ internal static class ShowcaseScenes
         PlayerShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
+        RoomTour.Register(scenes);
         UiShowcase.Register(scenes);
         ScreensShowcase.Register(scenes);
     }

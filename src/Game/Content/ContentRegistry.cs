@@ -26,5 +26,8 @@ public static class ContentRegistry
         PlayerTemplate.Register();
         UiIcons.Register();
         PraisePictures.Register();
+        ShopIcons.Register();
+        RoomItems.Register();
+        CatalogPictures.Register();
     }
 }

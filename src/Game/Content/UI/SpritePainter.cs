@@ -39,6 +39,17 @@ internal sealed class SpritePainter
     public SpritePainter Outlined(Shape shape, Color color, Color outlineColor, float outline) =>
         Fill(Sdf.Grow(shape, outline), outlineColor).Fill(shape, color);
 
+    /// <summary>Makes the shape transparent again.</summary>
+    public SpritePainter Erase(Shape shape)
+    {
+        ForCovered(shape, (x, y, _, coverage) =>
+        {
+            ref Color c = ref pixels[(y * width) + x];
+            c.a *= 1f - coverage;
+        });
+        return this;
+    }
+
     /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/> over the given height range.</summary>
     public static Func<Vector2, Color> Vertical(Color bottom, Color top, float y0, float y1) =>
         p => Color.Lerp(bottom, top, Mathf.InverseLerp(y0, y1, p.y));

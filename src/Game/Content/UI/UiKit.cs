@@ -15,7 +15,7 @@ public enum ButtonLook
 
 /// <summary>
 /// The one set of widget builders every screen is made of, laid out by anchors on the 1080 x 1920 canvas:
-/// rects, panels, outlined labels, buttons that press, tiles, text links, badges, ribbons, modal
+/// rects, panels, outlined labels, buttons that press, text links, price tags, badges, ribbons, modal
 /// dialogs and the safe area that keeps clear of the ad banner and the consent warning strip.
 /// </summary>
 public static class UiKit
@@ -160,6 +160,14 @@ public static class UiKit
         RectTransform underline = Band(rect, "Underline", new Vector2(0.2f, 0.16f), new Vector2(0.8f, 0.16f), new Vector2(0f, -2f), new Vector2(0f, 2f));
         Panel(underline, UiPalette.TextMuted.WithAlpha(0.7f), 2f);
         return target;
+    }
+
+    /// <summary>A coin and an amount side by side, centred in <paramref name="rect"/>; returns the amount's label.</summary>
+    public static Text PriceTag(RectTransform rect, string amount, int size, Color? color = null)
+    {
+        float coin = size * 1.1f;
+        Picture(At(rect, "Coin", new Vector2(0f, 0.5f), new Vector2(coin, coin), new Vector2(coin / 2f, 0f)), UiIcons.Get(UiIcons.Coin));
+        return Label(Band(rect, "Amount", Vector2.Zero, Vector2.One, new Vector2(coin + 12f, 0f), Vector2.Zero), amount, size, color ?? UiPalette.Reward, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A gold ribbon across the top of a panel, with its title.</summary>

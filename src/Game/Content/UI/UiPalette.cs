@@ -38,6 +38,9 @@ public static class UiPalette
 
     public static Color Outline => new(0.04f, 0.03f, 0.1f);
 
+    /// <summary>The lower lip of a button, below its face.</summary>
+    public static Color Lip => new(0f, 0f, 0.05f, 0.45f);
+
     /// <summary>What cannot be afforded or taken yet.</summary>
     public static Color Locked => new(0.35f, 0.37f, 0.45f, 0.85f);
 

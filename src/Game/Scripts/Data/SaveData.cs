@@ -184,7 +184,8 @@ public static partial class SaveData
         otherKind = false;
         try
         {
-            return DataSerializer.TryGetData(key, out value) && value is not null;
+            // A value type is never null, and testing it as if it could be would box it on every read.
+            return DataSerializer.TryGetData(key, out value) && (typeof(T).IsValueType || value is not null);
         }
         catch (InvalidCastException e)
         {
