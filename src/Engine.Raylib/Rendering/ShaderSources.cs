@@ -124,8 +124,9 @@ internal static class ShaderSources
         """ + Fog + """
 
         #if SHADOWS
-        // Share of the sun's light that reaches this point: 1 in the open, down to 1 - strength in shadow
-        // (four taps half a texel apart soften the edge).
+        // Share of the sun's light that reaches this point: 1 in the open, down to 1 - strength in shadow.
+        // The four texels around the point (taps half a texel apart) soften the edge; where texture gather
+        // is there, one gather fetches exactly those four at a quarter of the cost.
         float Lit(float ndl)
         {
             if (ndl <= 0.0) return 1.0;
@@ -133,11 +134,14 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0006 + 0.003 * (1.0 - ndl);
             float d = p.z - bias;
+        #ifdef GL_ARB_texture_gather
+            vec4 depths = textureGather(shadowMap, p.xy);
+        #else
             float h = 0.5 * shadowParams.z;
-            float sum = (d > texture(shadowMap, p.xy + vec2(-h, -h)).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(h, -h)).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(-h, h)).r ? 0.0 : 1.0)
-                + (d > texture(shadowMap, p.xy + vec2(h, h)).r ? 0.0 : 1.0);
+            vec4 depths = vec4(texture(shadowMap, p.xy + vec2(-h, -h)).r, texture(shadowMap, p.xy + vec2(h, -h)).r,
+                texture(shadowMap, p.xy + vec2(-h, h)).r, texture(shadowMap, p.xy + vec2(h, h)).r);
+        #endif
+            float sum = dot(step(vec4(d), depths), vec4(1.0));
             return mix(1.0 - shadowParams.y, 1.0, sum * 0.25);
         }
         #endif
@@ -258,5 +262,5 @@ internal static class ShaderSources
 
     /// <summary>The version line, the instance count and the defines that pick a variant, ahead of a source.</summary>
     public static string WithDefines(string source, string defines) =>
-        $"#version 330\n#define INSTANCES {MaxInstances}\n{defines}{source}";
+        $"#version 330\n#ifdef GL_ARB_texture_gather\n#extension GL_ARB_texture_gather : enable\n#endif\n#define INSTANCES {MaxInstances}\n{defines}{source}";
 }

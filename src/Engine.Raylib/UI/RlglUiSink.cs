@@ -6,8 +6,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace BulletWeave.Engine.Raylib;
 
 /// <summary>
-/// Sends UI quads to raylib's batch (one draw call per run of quads with the same texture), scissors
-/// clips, and restores the 3D state it changed when the pass ends. Needs the window's GL context.
+/// Sends UI quads to raylib's batch (one draw call per run of quads with the same texture and shader:
+/// letters and outlines in <see cref="UiShader"/>, plain quads in raylib's default one), scissors clips,
+/// and restores the 3D state it changed when the pass ends. Needs the window's GL context.
 /// </summary>
 public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
     private Shader shader;
     private bool shaderTried;
     private bool scissor;
+    private bool textShader;
     private UiQuadKind lastKind;
     private float lastOutline;
 
@@ -54,11 +56,7 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
             }
         }
 
-        if (shader.Id != 0)
-        {
-            RL.BeginShaderMode(shader);
-        }
-
+        textShader = false;
         lastKind = UiQuadKind.Plain;
         lastOutline = 0f;
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -92,6 +90,21 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
                 return;
             }
 
+            // Changing the shader draws what the batch holds first, so the order stays as it was sent.
+            bool text = quad.kind != UiQuadKind.Plain && shader.Id != 0;
+            if (text != textShader)
+            {
+                textShader = text;
+                if (text)
+                {
+                    RL.BeginShaderMode(shader);
+                }
+                else
+                {
+                    RL.EndShaderMode();
+                }
+            }
+
             lastKind = quad.kind;
             lastOutline = quad.outline;
             Rlgl.Normal3f((float)quad.kind, quad.outline, 1f);
@@ -123,9 +136,10 @@ public sealed unsafe class RlglUiSink : IUiDrawSink, IDisposable
         }
 
         RL.EndBlendMode();
-        if (shader.Id != 0)
+        if (textShader)
         {
             RL.EndShaderMode();
+            textShader = false;
         }
 
         Rlgl.Normal3f(0f, 0f, 1f);
