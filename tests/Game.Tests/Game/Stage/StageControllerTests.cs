@@ -92,7 +92,9 @@ public sealed class StageControllerTests : StageTest
         Host.RunSeconds(1f);
         Assert.Equal(0, clears);
         Kill(stage.Enemies[1]);
-        Host.RunSeconds(1f);
+
+        // The clear waits for the coins: a collect delay of at most 0.45 s, then a 0.55 s flight.
+        Host.RunSeconds(1.5f);
         Assert.Equal(1, clears);
         Host.RunSeconds(1f);
         Assert.Equal(1, clears);
