@@ -1,4 +1,5 @@
 using System.Globalization;
+using BulletWeave.Autoplay;
 using BulletWeave.Desktop;
 
 namespace BulletWeave.App;
@@ -23,6 +24,11 @@ public sealed record CommandLine
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
           --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)
           --region R         where the simulated ad network places you: eea, outside or unknown (default outside)
+          --autoplay         a bot plays the game through the mouse and keys, then prints one summary line
+          --levels N         with --autoplay: stop once N levels are cleared (default: play on)
+          --bot-delay S      with --autoplay: the bot's reaction time in seconds (default 0.12)
+          --bot-error D      with --autoplay: the bot leans up to D degrees off the safest lean (default 0)
+          --print-save       print the saved progress of the data directory as one line, then exit
           --help             show this text
         """;
 
@@ -42,6 +48,9 @@ public sealed record CommandLine
     public double AdsFill { get; init; } = 1.0;
     public float AdsDelaySeconds { get; init; } = 1f;
     public SimulatedRegion Region { get; init; } = SimulatedRegion.OutsideEea;
+    public bool Autoplay { get; init; }
+    public BotSettings Bot { get; init; } = new();
+    public bool PrintSave { get; init; }
 
     /// <summary>The ad network simulator as these options set it up.</summary>
     public AdSimulatorSettings AdSimulator => new()
@@ -81,6 +90,12 @@ public sealed record CommandLine
                     break;
                 case "--mute":
                     result = result with { Mute = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--print-save":
+                    result = result with { PrintSave = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
@@ -172,10 +187,49 @@ public sealed record CommandLine
 
                     result = result with { Region = region };
                     break;
+                case "--levels":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
+                    {
+                        error = "--levels needs a positive integer";
+                        return null;
+                    }
+
+                    result = result with { Bot = result.Bot with { Levels = levels } };
+                    break;
+                case "--bot-delay":
+                    if (!TryParseUpTo(Value(), BotSettings.MaxReactionDelaySeconds, out float botDelay))
+                    {
+                        error = $"--bot-delay needs seconds from 0 to {BotSettings.MaxReactionDelaySeconds:0}";
+                        return null;
+                    }
+
+                    result = result with { Bot = result.Bot with { ReactionDelaySeconds = botDelay } };
+                    break;
+                case "--bot-error":
+                    if (!TryParseUpTo(Value(), BotSettings.MaxAimErrorDegrees, out float botError))
+                    {
+                        error = $"--bot-error needs degrees from 0 to {BotSettings.MaxAimErrorDegrees:0}";
+                        return null;
+                    }
+
+                    result = result with { Bot = result.Bot with { AimErrorDegrees = botError } };
+                    break;
                 default:
                     error = $"unknown option '{option}' (try --help)";
                     return null;
             }
+        }
+
+        if (!result.Autoplay && result.Bot != new BotSettings())
+        {
+            error = "--levels, --bot-delay and --bot-error need --autoplay";
+            return null;
+        }
+
+        // The bot's own draws follow the game's seed, so a seeded run repeats.
+        if (result.Seed is int botSeed)
+        {
+            result = result with { Bot = result.Bot with { Seed = botSeed } };
         }
 
         if (result.Headless && result.ScreenshotPath != null)
@@ -186,6 +240,9 @@ public sealed record CommandLine
 
         return result;
     }
+
+    private static bool TryParseUpTo(string? text, float max, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= max;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -1,4 +1,6 @@
+using BulletWeave.App.Autoplay;
 using BulletWeave.App.Showcase;
+using BulletWeave.Autoplay;
 using BulletWeave.Content;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
@@ -36,6 +38,12 @@ public static class Program
         }
 
         Application.PersistentDataPath = dataDirectory.Directory;
+        if (options.PrintSave)
+        {
+            Console.WriteLine(SaveSummary.Describe());
+            return 0;
+        }
+
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);
@@ -83,12 +91,32 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
+        using AutoplayBot? bot = options.Autoplay ? new AutoplayBot(host.World, options.Bot) : null;
         if (!OpenFirstScene(host.World, options))
         {
             return 2;
         }
 
-        host.Run(options.Frames ?? 600);
+        if (bot == null)
+        {
+            host.Run(options.Frames ?? 600);
+            return 0;
+        }
+
+        HeadlessAutoplay.Run(host, bot, options.Frames);
+        return EndAutoplay(bot);
+    }
+
+    /// <summary>The bot's summary line; a run that failed says why and exits 1.</summary>
+    private static int EndAutoplay(AutoplayBot bot)
+    {
+        Console.WriteLine(bot.Summary(Environment.WorkingSet));
+        if (bot.Failure != null)
+        {
+            Console.Error.WriteLine($"BulletWeave: autoplay failed: {bot.Failure}");
+            return 1;
+        }
+
         return 0;
     }
 
@@ -121,9 +149,20 @@ public static class Program
         }
 
         host.AddModule(new AudioModule());
+        using AutoplayBot? bot = options.Autoplay ? new AutoplayBot(host.World, options.Bot) : null;
+        if (bot != null)
+        {
+            // After the window's input, so the bot's finger is what the game reads; drawn last, so its clock sees the whole frame.
+            var window = new AutoplayWindow(bot, frames != null ? 1f / 60f : null);
+            host.AddModule(window);
+            host.AddOverlay(window);
+        }
+
+        host.AddOverlay(new FirstFrameLog());
         try
         {
-            return host.Run();
+            int code = host.Run();
+            return bot == null || code != 0 ? code : EndAutoplay(bot);
         }
         catch (InvalidOperationException e)
         {

@@ -125,6 +125,9 @@ public static partial class SaveData
         try
         {
             DataSerializer.Apply();
+
+            // Everything is on disk now: the line tells a crash test which values a restart must read back.
+            Debug.Log(SaveSummary.SavedPrefix + SaveSummary.Describe());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
