@@ -40,6 +40,7 @@ public sealed class AutoplayBot : IDisposable
     private Component? seenWidget;
     private float seenSince;
     private float nextTap;
+    private float pressedAt;
     private bool holding;
     private KeyCode heldKey;
     private bool wasAlive = true;
@@ -107,7 +108,12 @@ public sealed class AutoplayBot : IDisposable
                 Dodge(aim, lean, deltaTime);
                 break;
             case BotSightKind.Start:
-                if (!holding && Reacted(sight.Widget))
+                // A press the screen did not take (it came as an ad was closing) is lifted and made again.
+                if (holding && time - pressedAt >= TapIntervalSeconds)
+                {
+                    Lift();
+                }
+                else if (!holding && Reacted(sight.Widget))
                 {
                     PressOn(sight.Widget!);
                 }
@@ -315,6 +321,7 @@ public sealed class AutoplayBot : IDisposable
         {
             input.PressPointer(point);
             holding = true;
+            pressedAt = time;
         }
     }
 
