@@ -127,7 +127,10 @@ public static partial class SaveData
             DataSerializer.Apply();
 
             // Everything is on disk now: the line tells a crash test which values a restart must read back.
-            Debug.Log(SaveSummary.SavedPrefix + SaveSummary.Describe());
+            if (SaveSummary.LogEverySave)
+            {
+                Debug.Log(SaveSummary.SavedPrefix + SaveSummary.Describe());
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -5,13 +5,19 @@ namespace BulletWeave;
 
 /// <summary>
 /// The player's progress as one line of <c>key=value</c> pairs (lists joined by commas): written to the log
-/// each time progress reaches the disk, and printed by <c>--print-save</c>, so a run's saved values can be
-/// compared with what a later start reads back.
+/// each time progress reaches the disk in an autoplayed run, and printed by <c>--print-save</c>, so a run's
+/// saved values can be compared with what a later start reads back.
 /// </summary>
 public static class SaveSummary
 {
     /// <summary>What the log line of a completed save starts with; the pairs follow.</summary>
     public const string SavedPrefix = "Progress saved: ";
+
+    /// <summary>
+    /// Whether each completed save logs its line: on for autoplayed runs, which crash tests read. Off in
+    /// play, since describing the progress reads every key, which a save must not do for keys never used.
+    /// </summary>
+    public static bool LogEverySave { get; set; }
 
     public static string Describe()
     {
