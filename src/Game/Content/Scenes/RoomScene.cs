@@ -144,7 +144,7 @@ public static class RoomScene
         var pedestal = new GameObject("Pedestal") { Layer = PreviewStageLayer };
         pedestal.Transform.Position = RoomLayout.CharacterSpot + new Vector3(0f, -0.07f, 0.5f);
         MeshRenderer disc = pedestal.AddComponent<MeshRenderer>();
-        disc.mesh = Primitives.Cylinder(2.3f, 0.14f, Palette.Reward, segments: 40);
+        disc.mesh = Primitives.Cylinder(1.9f, 0.14f, Palette.Reward, segments: 40);
         disc.sharedMaterials = [new Material("Pedestal")];
 
         var cameraObject = new GameObject("ShopModelCamera");
