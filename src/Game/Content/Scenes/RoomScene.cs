@@ -13,7 +13,8 @@ public static class RoomScene
     /// <summary>Where the shop's previews stand; its camera and pedestal see only this layer and the figures'.</summary>
     public const int PreviewStageLayer = 9;
 
-    private static Color StageBackground => new(0.16f, 0.2f, 0.42f);
+    /// <summary>The backdrop of the shop's preview picture.</summary>
+    public static Color StageBackground => new(0.16f, 0.2f, 0.42f);
 
     /// <summary>The preview's view of the pedestal: wide enough for three enemies side by side, a little to the left to leave the skin gauge its corner.</summary>
     private static Vector3 PreviewCameraOffset => new(0.35f, 1.45f, -8.6f);
