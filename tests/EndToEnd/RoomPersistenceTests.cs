@@ -93,7 +93,7 @@ public class RoomPersistenceTests(RoomPersistenceFixture runs) : IClassFixture<R
         ((int X, int Y) At, Func<(int R, int G, int B), bool> Looks) where = place switch
         {
             Place.SofaBack => ((450, 430), static p => p.R > 150 && p.G < 90 && p.B < 90),
-            Place.ClockCase => ((180, 290), static p => p.R is > 80 and < 150 && p.R > p.G + 25 && p.G > p.B),
+            Place.ClockCase => ((180, 320), static p => p.R is > 80 and < 150 && p.R > p.G + 25 && p.G > p.B),
             Place.RugStar => ((300, 520), static p => p.R > 180 && p.G > 130 && p.B < 100),
             Place.RugGround => ((200, 515), static p => p.B > p.R + 30 && p.R + p.G + p.B < 250),
             Place.Wallpaper => ((60, 300), static p => p.B > p.R + 10 && p.R > p.G),
