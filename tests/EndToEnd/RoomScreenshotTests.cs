@@ -81,7 +81,7 @@ public class RoomScreenshotTests(RoomScreenshotFixture shots) : IClassFixture<Ro
             Spot.RoomShieldOffer => (shots.Room, 70, 700, p => Near(p, UiPalette.Video)),
             Spot.ShopPreviewBackdrop => (shots.SkinTab, 60, 130, p => Near(p, RoomScene.StageBackground)),
             Spot.ShopPedestal => (shots.SkinTab, 80, 300, p => Near(p, Palette.Reward)),
-            Spot.ShopEquippedFrame => (shots.SkinTab, 78, 600, p => Near(p, UiPalette.Reward)),
+            Spot.ShopEquippedFrame => (shots.SkinTab, 83, 600, p => Near(p, UiPalette.Reward)),
             Spot.DialogVideoBadge => (shots.Dialog, 50, 842, p => Near(p, UiPalette.Video)),
             _ => (shots.Dialog, 30, 640, p => p.B > p.R + 30 && p.R + p.G + p.B < 200),
         };
