@@ -44,7 +44,7 @@ public class RoomPersistenceTests(RoomPersistenceFixture runs) : IClassFixture<R
         /// <summary>The pendulum clock's case, on the wall left of the character: dark wood.</summary>
         ClockCase,
 
-        /// <summary>The gold star of the rug under the character.</summary>
+        /// <summary>The gold star of the rug under the character: the tip of its right arm, clear of the feet.</summary>
         RugStar,
 
         /// <summary>The rug's navy ground beside the character's feet.</summary>
@@ -52,9 +52,6 @@ public class RoomPersistenceTests(RoomPersistenceFixture runs) : IClassFixture<R
 
         /// <summary>The dotted wallpaper between the lamp and the clock: lilac.</summary>
         Wallpaper,
-
-        /// <summary>The character's chest: the blue jersey of the skin bought, not the first skin's orange.</summary>
-        Jersey,
     }
 
     public static TheoryData<Place> Places => [.. Enum.GetValues<Place>()];
@@ -94,10 +91,9 @@ public class RoomPersistenceTests(RoomPersistenceFixture runs) : IClassFixture<R
         {
             Place.SofaBack => ((450, 430), static p => p.R > 150 && p.G < 90 && p.B < 90),
             Place.ClockCase => ((180, 320), static p => p.R is > 80 and < 150 && p.R > p.G + 25 && p.G > p.B),
-            Place.RugStar => ((300, 520), static p => p.R > 180 && p.G > 130 && p.B < 100),
+            Place.RugStar => ((328, 510), static p => p.R > 180 && p.G > 130 && p.B < 100),
             Place.RugGround => ((200, 515), static p => p.B > p.R + 30 && p.R + p.G + p.B < 250),
-            Place.Wallpaper => ((60, 300), static p => p.B > p.R + 10 && p.R > p.G),
-            _ => ((262, 430), static p => p.B > 170 && p.R < 80),
+            _ => ((60, 300), static p => p.B > p.R + 10 && p.R > p.G),
         };
         ((int X, int Y) at, Func<(int R, int G, int B), bool> looks) = where;
 
@@ -105,5 +101,27 @@ public class RoomPersistenceTests(RoomPersistenceFixture runs) : IClassFixture<R
         (int R, int G, int B) after = runs.Reopened.Pixel(at.X, at.Y);
         Assert.True(looks(after), $"{place}: {after} at {at}");
         Assert.True(Math.Abs(before.R - after.R) + Math.Abs(before.G - after.G) + Math.Abs(before.B - after.B) <= 30, $"{place}: {before} in the first run, {after} in the second");
+    }
+
+    [Fact]
+    public void TheCharacterWearsTheSkinBoughtInBothRuns()
+    {
+        // The idle moves the arms across the body: count the jersey's blue over the torso rather than test one pixel.
+        foreach (ProgramScreenshot run in new[] { runs.Furnishing, runs.Reopened })
+        {
+            Assert.True(run.HasImage, run.Log);
+            int jersey = 0, firstSkinOrange = 0;
+            for (int y = 400; y < 470; y += 2)
+            {
+                for (int x = 235; x < 305; x += 2)
+                {
+                    (int r, int g, int b) = run.Pixel(x, y);
+                    jersey += b > 170 && r < 80 ? 1 : 0;
+                    firstSkinOrange += r > 190 && g is > 90 and < 150 && b < 70 ? 1 : 0;
+                }
+            }
+
+            Assert.True(jersey > 200 && firstSkinOrange == 0, $"{jersey} jersey and {firstSkinOrange} orange pixels over the torso");
+        }
     }
 }
