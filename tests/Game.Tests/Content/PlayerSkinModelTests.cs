@@ -97,7 +97,7 @@ public class PlayerSkinModelTests : GameTest
         Host.RunSeconds(0.3f);
         float start = Time.Elapsed;
 
-        Task shot = pose.Shoot(PlayerWeaponType.RPG);
+        ValueTask shot = pose.Shoot(PlayerWeaponType.RPG);
         Host.RunUntil(() => shot.IsCompleted, 120, "the rocket's release");
 
         float release = body.Value.BaseLayer.FindState("RPGShoot")!.Clip!.Events[0].Time;
