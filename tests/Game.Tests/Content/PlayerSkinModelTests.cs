@@ -174,7 +174,7 @@ public class PlayerSkinModelTests : GameTest
         Host.RunSeconds(0.3f);
         var enemy = new Vector3(-3f, 1.5f, 10f);
 
-        Task aim = pose.AimTarget(enemy);
+        ValueTask aim = pose.AimTarget(enemy);
         Host.RunUntil(() => aim.IsCompleted, 10, "the aim");
         Host.Run(1);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace BulletWeave;
 
@@ -170,16 +171,28 @@ public sealed partial class PlayerPoseController : Behaviour
         Tween.Float(0f, 1f, PoseFadeDuration, static (pose, weight) => pose.SetHandWeight(weight), this).SetLink(GameObject).SetRecyclable();
     }
 
-    /// <summary>Turns the left arm toward <paramref name="targetPos"/> in <see cref="AimDuration"/>; ends when it points there.</summary>
-    public Task AimTarget(Vector3 targetPos)
+    /// <summary>
+    /// Turns the left arm toward <paramref name="targetPos"/> in <see cref="AimDuration"/>; ends when it points
+    /// there, or is cancelled when the turn is cut off (the character goes). Runs on every shot, so the task
+    /// comes from a pool: await it once.
+    /// </summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask AimTarget(Vector3 targetPos)
     {
         aimFrom = leftShoulder.LocalRotation;
         Vector3 dir = (targetPos - leftShoulder.Position).Normalized;
         aimTo = Quaternion.FromToRotation(Vector3.Forward, dir) * leftShoulderDefaultRot;
-        return Tween.Float(0f, 1f, AimDuration, static (pose, t) => pose.leftShoulder.LocalRotation = Quaternion.Lerp(pose.aimFrom, pose.aimTo, t), this)
+        Tweener turn = Tween.Float(0f, 1f, AimDuration, static (pose, t) => pose.leftShoulder.LocalRotation = Quaternion.Lerp(pose.aimFrom, pose.aimTo, t), this)
             .SetEase(Ease.Linear)
             .SetLink(GameObject)
-            .ToAsync();
+            .SetRecyclable();
+
+        // Resumed where the turn ends, before the runner takes the tween back, so it can still be asked how it ended.
+        await turn.AwaitCompletion().ConfigureAwait(false);
+        if (!turn.IsComplete)
+        {
+            throw new OperationCanceledException("The arm's turn was cut off.");
+        }
     }
 
     /// <summary>

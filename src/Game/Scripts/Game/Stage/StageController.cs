@@ -63,7 +63,7 @@ public sealed class StageController : Behaviour
         }
     }
 
-    public void Shoot() => Player.Shoot();
+    public void Shoot() => Player.Shoot().Forget();
 
     /// <summary>A shield was granted: the player puts on the helmet.</summary>
     public void AddShield() => Player.LoadHelmet();
