@@ -64,17 +64,19 @@ internal sealed class BusiestStageBenchmark : IBenchmark
         Span<long> ticks = stepTicks.AsSpan(0, recorded);
         ticks.Sort();
         double mean = 0, bytes = 0;
+        int allocating = 0;
         for (int i = 0; i < recorded; i++)
         {
             mean += stepTicks[i];
             bytes += stepBytes[i];
+            allocating += stepBytes[i] > 0 ? 1 : 0;
         }
 
         double microsPerTick = 1e6 / Stopwatch.Frequency;
         double p99 = recorded == 0 ? 0 : ticks[Math.Min(recorded - 1, (int)(recorded * 0.99))] * microsPerTick;
         int frames = Math.Max(1, recorded);
         Console.WriteLine(FormattableString.Invariant(
-            $"busiest-stage: {play.Description}, best-move ghost shown in {100.0 * ghostFrames / frames:F0}% of them; steady play over {recorded} frames: mean {mean / frames * microsPerTick:F1} us, p99 {p99:F1} us, {bytes / frames:F1} bytes allocated per frame"));
+            $"busiest-stage: {play.Description}, best-move ghost shown in {100.0 * ghostFrames / frames:F0}% of them; steady play over {recorded} frames: mean {mean / frames * microsPerTick:F1} us, p99 {p99:F1} us, {bytes / frames:F1} bytes allocated per frame ({allocating} frames allocated anything)"));
         host.Dispose();
         ABTestUtil.ClearOverrideVariables();
         Application.PersistentDataPath = previousDataPath;
