@@ -106,8 +106,8 @@ public static class TaskForgetExtensions
             watcher ??= new ForgottenWait();
             watcher.task = task;
 
-            // No context: the result is only logged, wherever the wait ends.
-            task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
+            // Through the captured context, as an await would: a task's fault is logged on the main thread.
+            task.GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
         }
 
         private void Complete()
