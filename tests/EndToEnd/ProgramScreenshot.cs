@@ -4,7 +4,7 @@ namespace BulletWeave.EndToEnd;
 
 /// <summary>
 /// Runs the real program once on a scene under the test display, keeps its exit code, output and
-/// screenshot, and removes its files afterwards.
+/// screenshot, and removes its files afterwards (all but a data directory it was given).
 /// </summary>
 public sealed class ProgramScreenshot : IDisposable
 {
@@ -14,13 +14,13 @@ public sealed class ProgramScreenshot : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-{Environment.ProcessId}-{Guid.NewGuid():N}");
     private readonly Raylib_cs.Image image;
 
-    public ProgramScreenshot(string scene, int frames)
+    public ProgramScreenshot(string scene, int frames, string? dataDirectory = null)
     {
         Display = new Display();
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
         // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600"))
+        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", dataDirectory ?? Path.Combine(directory, "data"), "--ads-delay", "600"))
         {
             ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
             Log = game.Output + game.Errors;
