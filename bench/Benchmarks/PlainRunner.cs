@@ -23,7 +23,7 @@ internal static class PlainRunner
 
     static PlainRunner()
     {
-        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()))
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()).Concat(GameStageBenchmark.All()))
         {
             all[name] = create;
             windowed.Add(name);

@@ -18,18 +18,23 @@ public sealed class CoinUI : Behaviour
     public Text numLabel = null!;
 
     private int seen;
-    private Tween? counting;
+    private int countFrom;
+    private int countTo;
+    private TweenHandle counting;
 
     public void Set(int coin) => numLabel.text = Math.Clamp(coin, 0, CoinMax).ToString(CultureInfo.InvariantCulture);
 
     public void Count(int prev, int next)
     {
-        counting?.Kill();
-        counting = Tween.Float(0f, 1f, Duration, t => Set((int)(prev + ((next - prev) * t)))).SetLink(GameObject);
+        counting.Kill();
+        countFrom = prev;
+        countTo = next;
+        counting = Tween.Float(0f, 1f, Duration, static (ui, t) => ui.Set((int)(ui.countFrom + ((ui.countTo - ui.countFrom) * t))), this)
+            .SetLink(GameObject).SetRecyclable();
         Transform bump = icon.Transform;
         Tween.Kill(bump);
         bump.LocalScale = new Vector3(BumpScale, BumpScale, 1f);
-        bump.TweenScale(1f, Duration).SetEase(Ease.OutBack).SetTarget(bump).SetLink(icon.GameObject);
+        bump.TweenScale(1f, Duration).SetEase(Ease.OutBack).SetTarget(bump).SetLink(icon.GameObject).SetRecyclable();
     }
 
     protected override void Awake()
