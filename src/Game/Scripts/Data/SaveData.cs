@@ -124,10 +124,10 @@ public static partial class SaveData
     {
         try
         {
+            // The two lines tell a crash test which values a restart must read back, and which may be either.
+            Debug.Log(SaveSummary.SavingPrefix + SaveSummary.Describe());
             DataSerializer.Apply();
-
-            // Everything is on disk now: the line tells a crash test which values a restart must read back.
-            Debug.Log(SaveSummary.SavedPrefix + SaveSummary.Describe());
+            Debug.Log(SaveSummary.SavedLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
