@@ -37,7 +37,10 @@ done
 root="$(cd "$(dirname "$0")/.." && pwd)"
 dll="$root/src/BulletWeave/bin/Release/net10.0/BulletWeave.dll"
 if ((build)); then
-    dotnet build "$root/src/BulletWeave" -c Release -v quiet -nologo >/dev/null
+    if ! built=$(dotnet build "$root/src/BulletWeave" -c Release -v quiet -nologo 2>&1); then
+        echo "$built" >&2
+        exit 1
+    fi
 fi
 keep_data=1
 if [[ -z "$data" ]]; then
