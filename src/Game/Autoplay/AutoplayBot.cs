@@ -183,6 +183,7 @@ public sealed class AutoplayBot : IDisposable
         {
             Deaths++;
             deathsOnLevel++;
+            Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Autoplay death at level {SaveData.Level} stage {game.curStage}, {deathsOnLevel} on this level"));
         }
 
         wasAlive = alive;

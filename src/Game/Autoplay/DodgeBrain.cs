@@ -3,12 +3,17 @@ namespace BulletWeave.Autoplay;
 /// <summary>
 /// The bot's dodging mind: the same risk table the best-move ghost leans by, fed with the hints the bullets
 /// broadcast, but seen <see cref="BotSettings.ReactionDelaySeconds"/> late and aimed with an error that is
-/// drawn anew for each new decision. A plain class, stepped once per frame by the bot.
+/// drawn anew for each new decision. Each hint's band is taken <see cref="MarginDegrees"/> wider than the
+/// bullet says: the table's bumps fade to nothing at the band's edge, where the body still touches, and a
+/// lean that settles there is struck. A plain class, stepped once per frame by the bot.
 /// </summary>
 public sealed class DodgeBrain
 {
     /// <summary>A safe lean that moves by more than this is a new decision, with a new aim error.</summary>
     public const int NewDecisionDegrees = 10;
+
+    /// <summary>Degrees added to each side of a hint's band, so the chosen lean keeps clear of its edge.</summary>
+    public const int MarginDegrees = 10;
 
     private const int MaxHintsPerFrame = 100;
 
@@ -39,11 +44,12 @@ public sealed class DodgeBrain
     /// <summary>New decisions so far (each with its own aim error).</summary>
     public int Decisions { get; private set; }
 
-    /// <summary>Takes a hint a bullet broadcast; hints past a frame's share are dropped.</summary>
+    /// <summary>Takes a hint a bullet broadcast, its band widened by the margin; hints past a frame's share are dropped.</summary>
     public void See(AutoDodgeData hint)
     {
-        if (hintCount < MaxHintsPerFrame)
+        if (hintCount < MaxHintsPerFrame && hint.range > 0)
         {
+            hint.range += MarginDegrees;
             hints[hintCount++] = hint;
         }
     }

@@ -133,7 +133,10 @@ public sealed partial class PlayerPoseController : Behaviour
     public void ResetShootPose(bool enableIK)
     {
         Transform.Rotation = Quaternion.Identity;
-        pelvis.Rotation = Quaternion.Identity;
+
+        // Upright on the hips, not in the world: after a fall the hips are still down when the level starts
+        // over, and a world-upright pelvis would stay tipped by the fall once the idle stands the hips up.
+        pelvis.LocalRotation = Quaternion.Identity;
         ik.PositionWeight = 0f;
         ik.RotationWeight = 0f;
         leftShoulder.LocalRotation = leftShoulderDefaultRot;
