@@ -4,10 +4,10 @@
 # up, resident memory that keeps growing.
 #
 # Object count: the bot logs a census each time a level's start screen shows (every stage before it is
-# unloaded by then). The count depends on the level's content, so each level is compared with itself:
-# the first time it starts after a clear (or on a retry after a death) is its baseline, and every later
-# start of it in the same way must come back to that count. The level list loops, so a long run returns
-# to each level of the loop several times.
+# unloaded by then). The count depends on the level's content, so each level is compared with itself,
+# separately for a start after a clear and a retry after a death at each stage. The first visit grows the pools for
+# what the level throws; the first return is the level's baseline, and every later return must come back
+# to it. The level list loops, so a long run returns to each level of the loop several times.
 #
 # Usage: tools/soak.sh [--levels N] [--seed S] [--data-dir DIR] [--no-build]
 #   --levels N    levels the bot clears (default 200)
@@ -74,8 +74,9 @@ deaths=$(sed -n 's/.*, deaths \([0-9]*\),.*/\1/p' <<<"$summary")
 run_log=$(tail -n +$((before + 1)) "$log")
 errors=$(grep -c ' ERROR ' <<<"$run_log" || true)
 
-# Per level and way in (after a clear, or a retry): the first count is the baseline, later ones the drift.
+# Per level and way in (after a clear, or a retry after a death at some stage): the first return is the baseline, later ones the drift.
 read -r baseline objects_drift subscriptions_drift returns < <(awk '
+    / INFO  Autoplay death at level / { split($0, words, /[ ,]+/); for (i = 1; i in words; i++) if (words[i] == "stage") died = words[i + 1] }
     / INFO  Autoplay census at level / {
         split($0, words, /[ :,]+/)
         for (i = 1; i in words; i++) {
@@ -83,16 +84,18 @@ read -r baseline objects_drift subscriptions_drift returns < <(awk '
             if (words[i] == "objects") objects = words[i + 1]
             if (words[i] == "subscriptions") subscriptions = words[i + 1]
         }
-        key = level (level == previous ? " retry" : " first")
+        key = level (level == previous ? " retry from stage " died : " first")
         previous = level
         if (first == "") first = objects
-        if (key in base) {
-            returns++
-            if (objects - base[key] > drift || returns == 1) drift = objects - base[key]
-            if (subscriptions - subs[key] > subs_drift || returns == 1) subs_drift = subscriptions - subs[key]
-        } else {
+        visits[key]++
+        if (visits[key] == 2) {
             base[key] = objects
             subs[key] = subscriptions
+        } else if (visits[key] > 2) {
+            returns++
+            if (objects - base[key] > drift || returns == 1) drift = objects - base[key]
+            if (objects != base[key]) printf "soak: level %s: objects %+d against its baseline %d\n", key, objects - base[key], base[key] > "/dev/stderr"
+            if (subscriptions - subs[key] > subs_drift || returns == 1) subs_drift = subscriptions - subs[key]
         }
     }
     END { printf "%s %d %d %d\n", (first == "" ? "none" : first), drift, subs_drift, returns }' <<<"$run_log")
@@ -105,7 +108,7 @@ read -r rss_start rss_quarter rss_end rss_max < <(awk -v quarter=$((levels / 4))
       last = $2 }
     END { printf "%d %d %d %d\n", start / 1024, (warm == "" ? last : warm) / 1024, last / 1024, max / 1024 }' "$data/rss.txt")
 
-echo "soak: levels ${cleared:-0}/$levels, deaths ${deaths:-?}, errors $errors, objects baseline $baseline/max drift $(printf '%+d' "$objects_drift") over $returns returns, subscriptions max drift $(printf '%+d' "$subscriptions_drift"), rss start $rss_start MB, quarter $rss_quarter MB, end $rss_end MB (max $rss_max MB), $seconds s"
+echo "soak: levels ${cleared:-0}/$levels, deaths ${deaths:-?}, errors $errors, objects baseline $baseline/max drift $(printf '%+d' "$objects_drift") over $returns later returns, subscriptions max drift $(printf '%+d' "$subscriptions_drift"), rss start $rss_start MB, quarter $rss_quarter MB, end $rss_end MB (max $rss_max MB), $seconds s"
 
 flat=$(awk -v a="$rss_quarter" -v b="$rss_end" 'BEGIN { print (b <= a * 1.1 ? 1 : 0) }')
 if ((code == 0 && ${cleared:-0} >= levels && errors == 0 && objects_drift <= 0 && subscriptions_drift <= 0 && flat)); then
