@@ -18,7 +18,7 @@ public sealed record CommandLine
           --headless         run without a window
           --frames N         exit after N frames (each then lasts exactly 1/60 s)
           --screenshot PATH  write a PNG of the last frame, then exit (after 60 frames
-                             unless --frames says otherwise)
+                             unless --frames says otherwise; with --autoplay once the bot is done)
           --scene NAME       open the named scene first
           --mute             no music or sound effects for this run
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
@@ -66,6 +66,7 @@ public sealed record CommandLine
     {
         error = null;
         var result = new CommandLine();
+        bool botOptionGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
@@ -187,32 +188,14 @@ public sealed record CommandLine
 
                     result = result with { Region = region };
                     break;
-                case "--levels":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels <= 0)
+                case { } botOption when BotSettings.IsOption(botOption):
+                    if (result.Bot.WithOption(botOption, Value(), out error) is not { } bot)
                     {
-                        error = "--levels needs a positive integer";
                         return null;
                     }
 
-                    result = result with { Bot = result.Bot with { Levels = levels } };
-                    break;
-                case "--bot-delay":
-                    if (!TryParseUpTo(Value(), BotSettings.MaxReactionDelaySeconds, out float botDelay))
-                    {
-                        error = $"--bot-delay needs seconds from 0 to {BotSettings.MaxReactionDelaySeconds:0}";
-                        return null;
-                    }
-
-                    result = result with { Bot = result.Bot with { ReactionDelaySeconds = botDelay } };
-                    break;
-                case "--bot-error":
-                    if (!TryParseUpTo(Value(), BotSettings.MaxAimErrorDegrees, out float botError))
-                    {
-                        error = $"--bot-error needs degrees from 0 to {BotSettings.MaxAimErrorDegrees:0}";
-                        return null;
-                    }
-
-                    result = result with { Bot = result.Bot with { AimErrorDegrees = botError } };
+                    result = result with { Bot = bot };
+                    botOptionGiven = true;
                     break;
                 default:
                     error = $"unknown option '{option}' (try --help)";
@@ -220,9 +203,9 @@ public sealed record CommandLine
             }
         }
 
-        if (!result.Autoplay && result.Bot != new BotSettings())
+        if (!result.Autoplay && botOptionGiven)
         {
-            error = "--levels, --bot-delay and --bot-error need --autoplay";
+            error = $"{BotSettings.LevelsOption}, {BotSettings.DelayOption} and {BotSettings.ErrorOption} need --autoplay";
             return null;
         }
 
@@ -240,9 +223,6 @@ public sealed record CommandLine
 
         return result;
     }
-
-    private static bool TryParseUpTo(string? text, float max, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0f && value <= max;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

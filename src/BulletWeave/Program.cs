@@ -126,7 +126,8 @@ public static class Program
 
     private static int RunWindowed(CommandLine options)
     {
-        int? frames = options.Frames ?? (options.ScreenshotPath != null ? ScreenshotFrames : null);
+        // An autoplayed run takes its screenshot when the bot is done, not after a fixed number of frames.
+        int? frames = options.Frames ?? (options.ScreenshotPath != null && !options.Autoplay ? ScreenshotFrames : null);
         using var host = new RaylibHost(new RaylibHostOptions
         {
             WindowWidth = options.WindowWidth,
@@ -150,10 +151,11 @@ public static class Program
 
         host.AddModule(new AudioModule());
         using AutoplayBot? bot = options.Autoplay ? new AutoplayBot(host.World, options.Bot) : null;
+        AutoplayWindow? window = null;
         if (bot != null)
         {
             // After the window's input, so the bot's finger is what the game reads; drawn last, so its clock sees the whole frame.
-            var window = new AutoplayWindow(bot, frames != null ? 1f / 60f : null);
+            window = new AutoplayWindow(bot, frames != null ? 1f / 60f : null, options.ScreenshotPath);
             host.AddModule(window);
             host.AddOverlay(window);
         }
@@ -162,7 +164,13 @@ public static class Program
         try
         {
             int code = host.Run();
-            return bot == null || code != 0 ? code : EndAutoplay(bot);
+            if (bot == null || code != 0)
+            {
+                return code;
+            }
+
+            int result = EndAutoplay(bot);
+            return window is { ScreenshotFailed: true } ? 1 : result;
         }
         catch (InvalidOperationException e)
         {

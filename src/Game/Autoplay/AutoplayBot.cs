@@ -56,6 +56,7 @@ public sealed class AutoplayBot : IDisposable
         onHint = brain.See;
         onSceneLoaded = OnSceneLoaded;
         world.Scenes.Loaded += onSceneLoaded;
+        ListenToBullets();
         input.Install();
     }
 
@@ -159,6 +160,11 @@ public sealed class AutoplayBot : IDisposable
         wasAlive = true;
 
         // The bus drops its connections with the scene before; the bot listens again to the new one's bullets.
+        ListenToBullets();
+    }
+
+    private void ListenToBullets()
+    {
         hintConnection?.Dispose();
         hintConnection = AutoDodgeMessageBus.Global.Connect(onHint);
     }
