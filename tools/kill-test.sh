@@ -80,6 +80,7 @@ checked=0
 lost=0
 failures=0
 ended=0
+cut_saves=0
 applied="$(dotnet "$dll" --data-dir "$data" --print-save)"
 for ((kill = 1; kill <= kills; kill++)); do
     before=$(wc -l <"$log")
@@ -97,6 +98,7 @@ for ((kill = 1; kill <= kills; kill++)); do
     fi
 
     { read -r applied; read -r pending; } < <(saved_states "$(tail -n +$((before + 1)) "$log")" "$applied")
+    [[ -z "$pending" ]] || cut_saves=$((cut_saves + 1))
     if ! restored="$(dotnet "$dll" --data-dir "$data" --print-save 2>"$data/restart-$kill.err")"; then
         echo "kill-test: restart after kill $kill failed: $(cat "$data/restart-$kill.err")" >&2
         failures=$((failures + 1))
@@ -120,7 +122,7 @@ for ((kill = 1; kill <= kills; kill++)); do
 done
 
 errors=$(grep -c ' ERROR ' "$log" || true)
-echo "kill-test: kills $((kills - ended)), values checked $checked, values lost $lost, restarts failed $failures, runs ended before their kill $ended, error lines $errors (seed $seed, kills at ${min_ms}-${max_ms} ms)"
+echo "kill-test: kills $((kills - ended)), values checked $checked, values lost $lost, restarts failed $failures, kills during a save $cut_saves, runs ended before their kill $ended, error lines $errors (seed $seed, kills at ${min_ms}-${max_ms} ms)"
 if ((lost == 0 && failures == 0)); then
     ((keep_data)) || rm -rf "$data"
     exit 0
