@@ -14,15 +14,22 @@ public sealed class ProgramScreenshot : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-{Environment.ProcessId}-{Guid.NewGuid():N}");
     private readonly Raylib_cs.Image image;
 
+    // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
     public ProgramScreenshot(string scene, int frames)
+        : this(TimeSpan.FromSeconds(50), "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads-delay", "600")
+    {
+    }
+
+    /// <summary>Runs the program with <paramref name="args"/> in a window of <see cref="Width"/> x <see cref="Height"/>, its screenshot and data in a directory of its own.</summary>
+    public ProgramScreenshot(TimeSpan timeout, params string[] args)
     {
         Display = new Display();
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
-        // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600"))
+        using (GameProcess game = GameProcess.Start(Display.Name, [.. args, "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")]))
         {
-            ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
+            ExitCode = game.WaitForExit(timeout);
+            Output = game.Output;
             Log = game.Output + game.Errors;
         }
 
@@ -35,6 +42,9 @@ public sealed class ProgramScreenshot : IDisposable
     public Display Display { get; }
 
     public int ExitCode { get; }
+
+    /// <summary>What the program wrote to its standard output.</summary>
+    public string Output { get; }
 
     public string Log { get; }
 

@@ -7,8 +7,8 @@ namespace BulletWeave.Autoplay;
 /// one finger and its keys through the engine's input layer, as a person at the window would: it taps the
 /// screens' buttons where they show, puts the finger down on the start area and swipes to lean where the
 /// <see cref="DodgeBrain"/> finds it safest (with the lean keys when the finger reaches the screen's edge),
-/// and lifts it to tap the shoot button. Dying twice on a level, it watches the shield video before the
-/// next try, as a stuck player would. It counts cleared levels and deaths, and finishes after the
+/// and lifts it to tap the shoot button. Dying twice on a level, it asks for the shield video before the
+/// next try, as a stuck player would (once per death: with no video to watch it plays on without). It counts cleared levels and deaths, and finishes after the
 /// levels it was asked for, once the next level's start screen shows; a run that clears nothing for
 /// <see cref="StuckSeconds"/> ends as failed.
 /// </summary>
@@ -40,11 +40,13 @@ public sealed class AutoplayBot : IDisposable
     private Component? seenWidget;
     private float seenSince;
     private float nextTap;
+    private float pressedAt;
     private bool holding;
     private KeyCode heldKey;
     private bool wasAlive = true;
     private int level;
     private int deathsOnLevel;
+    private int shieldAskedAtDeath = -1;
     private bool clearShown;
     private bool startShown;
 
@@ -99,28 +101,33 @@ public sealed class AutoplayBot : IDisposable
 
         float lean = eyes.PlayerLean();
         float aim = brain.Decide(time, lean);
-        BotSight sight = eyes.Look(wantsShield: deathsOnLevel >= DeathsBeforeShield);
+        BotSight sight = eyes.Look(wantsShield: deathsOnLevel >= DeathsBeforeShield && shieldAskedAtDeath != Deaths);
         switch (sight.Kind)
         {
             case BotSightKind.Dodge:
                 Dodge(aim, lean, deltaTime);
                 break;
             case BotSightKind.Start:
-                if (!holding && Reacted(sight.Widget))
+                // A press the screen did not take (it came as an ad was closing) is lifted and made again.
+                if (holding && time - pressedAt >= TapIntervalSeconds)
+                {
+                    Lift();
+                }
+                else if (!holding && Reacted(sight.Widget))
                 {
                     PressOn(sight.Widget!);
                 }
 
                 break;
-            case BotSightKind.Shoot or BotSightKind.Tap:
+            case BotSightKind.Shoot or BotSightKind.Tap or BotSightKind.Shield:
                 // The finger comes up first; the tap goes down a frame later, where the button is.
                 if (holding)
                 {
                     Lift();
                 }
-                else if (Reacted(sight.Widget) && time >= nextTap)
+                else if (Reacted(sight.Widget) && time >= nextTap && TapOn(sight.Widget!) && sight.Kind == BotSightKind.Shield)
                 {
-                    TapOn(sight.Widget!);
+                    shieldAskedAtDeath = Deaths;
                 }
 
                 break;
@@ -314,17 +321,22 @@ public sealed class AutoplayBot : IDisposable
         {
             input.PressPointer(point);
             holding = true;
+            pressedAt = time;
         }
     }
 
-    private void TapOn(Component widget)
+    /// <summary>Taps <paramref name="widget"/> where a tap reaches it; false when no point of it does.</summary>
+    private bool TapOn(Component widget)
     {
-        if (PointOn(widget) is { } point)
+        if (PointOn(widget) is not { } point)
         {
-            input.Tap(point);
-            Taps++;
-            nextTap = time + TapIntervalSeconds;
+            return false;
         }
+
+        input.Tap(point);
+        Taps++;
+        nextTap = time + TapIntervalSeconds;
+        return true;
     }
 
     /// <summary>A point of <paramref name="widget"/>'s rectangle where a tap reaches it (nothing else on top): its centre if it can, else a point of a grid over it.</summary>

@@ -113,7 +113,7 @@ public sealed class BotEyes
 
             if (wantsShield && IsPressable(start.shieldButton))
             {
-                return new BotSight(BotSightKind.Tap, start.shieldButton);
+                return new BotSight(BotSightKind.Shield, start.shieldButton);
             }
 
             if (Shows(start.swipeToStart))

@@ -17,6 +17,9 @@ public enum BotSightKind
 
     /// <summary>The shoot button: lift the finger and tap it.</summary>
     Shoot,
+
+    /// <summary>The start screen's shield offer (a video): tap it, once after a death.</summary>
+    Shield,
 }
 
 /// <summary>One look at the screen: what to do, and on which widget.</summary>
