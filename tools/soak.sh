@@ -5,9 +5,9 @@
 #
 # Object count: the bot logs a census each time a level's start screen shows (every stage before it is
 # unloaded by then). The count depends on the level's content, so each level is compared with itself,
-# separately for a start after a clear and a retry after a death at each stage. The first visit grows the pools for
-# what the level throws; the first return is the level's baseline, and every later return must come back
-# to it. The level list loops, so a long run returns to each level of the loop several times.
+# separately for a start after a clear and a retry after a death at each stage. The first visit grows
+# the pools for what the level throws; the first return is the level's baseline, and later returns are
+# measured against it. The level list loops, so a long run returns to each level of the loop many times.
 #
 # Usage: tools/soak.sh [--levels N] [--seed S] [--data-dir DIR] [--no-build]
 #   --levels N    levels the bot clears (default 200)
@@ -15,8 +15,8 @@
 #   --data-dir    data directory to start from (default: a new temporary one, removed after a clean run)
 #   --no-build    use the Release build as it is
 # Prints one figure line: levels, deaths, errors, object baseline and largest drift, subscription drift,
-# resident memory at the first level, a quarter of the way and at the end.
-# Exits 0 when every level was cleared with no error line, no drift and memory flat; 1 otherwise.
+# levels whose counts keep growing, resident memory at the first level, a quarter of the way and at the end.
+# Exits 0 when every level was cleared with no error line, no level still growing and memory flat; 1 otherwise.
 set -euo pipefail
 
 levels=200
@@ -74,8 +74,10 @@ deaths=$(sed -n 's/.*, deaths \([0-9]*\),.*/\1/p' <<<"$summary")
 run_log=$(tail -n +$((before + 1)) "$log")
 errors=$(grep -c ' ERROR ' <<<"$run_log" || true)
 
-# Per level and way in (after a clear, or a retry after a death at some stage): the first return is the baseline, later ones the drift.
-read -r baseline objects_drift subscriptions_drift returns < <(awk '
+# Per level and way in (after a clear, or a retry after a death at some stage): the first return is the
+# baseline, later returns the drift. A pool grows once to what a stage needs and then holds; a leak grows
+# again and again, so a level whose count rises above its earlier highs at two returns or more is growing.
+read -r baseline objects_drift subscriptions_drift returns growing < <(awk '
     / INFO  Autoplay death at level / { split($0, words, /[ ,]+/); for (i = 1; i in words; i++) if (words[i] == "stage") died = words[i + 1] }
     / INFO  Autoplay census at level / {
         split($0, words, /[ :,]+/)
@@ -89,16 +91,24 @@ read -r baseline objects_drift subscriptions_drift returns < <(awk '
         if (first == "") first = objects
         visits[key]++
         if (visits[key] == 2) {
-            base[key] = objects
-            subs[key] = subscriptions
+            base[key] = high[key] = objects
+            subs[key] = subs_high[key] = subscriptions
         } else if (visits[key] > 2) {
             returns++
             if (objects - base[key] > drift || returns == 1) drift = objects - base[key]
-            if (objects != base[key]) printf "soak: level %s: objects %+d against its baseline %d\n", key, objects - base[key], base[key] > "/dev/stderr"
             if (subscriptions - subs[key] > subs_drift || returns == 1) subs_drift = subscriptions - subs[key]
+            if (objects > high[key] || subscriptions > subs_high[key]) {
+                rises[key]++
+                printf "soak: level %s: objects %d, subscriptions %d; its baseline %d, %d\n", key, objects, subscriptions, base[key], subs[key] > "/dev/stderr"
+            }
+            if (objects > high[key]) high[key] = objects
+            if (subscriptions > subs_high[key]) subs_high[key] = subscriptions
         }
     }
-    END { printf "%s %d %d %d\n", (first == "" ? "none" : first), drift, subs_drift, returns }' <<<"$run_log")
+    END {
+        for (key in rises) if (rises[key] >= 2) growing++
+        printf "%s %d %d %d %d\n", (first == "" ? "none" : first), drift, subs_drift, returns, growing
+    }' <<<"$run_log")
 
 # Memory at the first level start, a quarter of the way (the heap has grown to its working size) and at the end.
 read -r rss_start rss_quarter rss_end rss_max < <(awk -v quarter=$((levels / 4)) '
@@ -108,10 +118,10 @@ read -r rss_start rss_quarter rss_end rss_max < <(awk -v quarter=$((levels / 4))
       last = $2 }
     END { printf "%d %d %d %d\n", start / 1024, (warm == "" ? last : warm) / 1024, last / 1024, max / 1024 }' "$data/rss.txt")
 
-echo "soak: levels ${cleared:-0}/$levels, deaths ${deaths:-?}, errors $errors, objects baseline $baseline/max drift $(printf '%+d' "$objects_drift") over $returns later returns, subscriptions max drift $(printf '%+d' "$subscriptions_drift"), rss start $rss_start MB, quarter $rss_quarter MB, end $rss_end MB (max $rss_max MB), $seconds s"
+echo "soak: levels ${cleared:-0}/$levels, deaths ${deaths:-?}, errors $errors, objects baseline $baseline/max drift $(printf '%+d' "$objects_drift") over $returns later returns, subscriptions max drift $(printf '%+d' "$subscriptions_drift"), levels still growing $growing, rss start $rss_start MB, quarter $rss_quarter MB, end $rss_end MB (max $rss_max MB), $seconds s"
 
 flat=$(awk -v a="$rss_quarter" -v b="$rss_end" 'BEGIN { print (b <= a * 1.1 ? 1 : 0) }')
-if ((code == 0 && ${cleared:-0} >= levels && errors == 0 && objects_drift <= 0 && subscriptions_drift <= 0 && flat)); then
+if ((code == 0 && ${cleared:-0} >= levels && errors == 0 && growing == 0 && flat)); then
     ((keep_data)) || rm -rf "$data"
     exit 0
 fi
