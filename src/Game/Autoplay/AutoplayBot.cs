@@ -8,9 +8,9 @@ namespace BulletWeave.Autoplay;
 /// screens' buttons where they show, puts the finger down on the start area and swipes to lean where the
 /// <see cref="DodgeBrain"/> finds it safest (with the lean keys when the finger reaches the screen's edge),
 /// and lifts it to tap the shoot button. Dying twice on a level, it asks for the shield video before the
-/// next try, as a stuck player would (once per death: with no video to watch it plays on without). It counts cleared levels and deaths, and finishes after the
-/// levels it was asked for, once the next level's start screen shows; a run that clears nothing for
-/// <see cref="StuckSeconds"/> ends as failed.
+/// next try, as a stuck player would (once per death: with no video to watch it plays on without). It
+/// counts cleared levels and deaths, and finishes after the levels it was asked for, once the next
+/// level's start area shows; a run that clears nothing for <see cref="StuckSeconds"/> ends as failed.
 /// </summary>
 public sealed class AutoplayBot : IDisposable
 {
@@ -102,6 +102,13 @@ public sealed class AutoplayBot : IDisposable
         float lean = eyes.PlayerLean();
         float aim = brain.Decide(time, lean);
         BotSight sight = eyes.Look(wantsShield: deathsOnLevel >= DeathsBeforeShield && shieldAskedAtDeath != Deaths);
+        if (sight.Kind == BotSightKind.Start && settings.Levels is int levels && LevelsCleared >= levels)
+        {
+            // Done once the next level is ready to start: its offers answered, the start area up.
+            IsFinished = true;
+            return;
+        }
+
         switch (sight.Kind)
         {
             case BotSightKind.Dodge:
@@ -212,10 +219,6 @@ public sealed class AutoplayBot : IDisposable
         if (start && !startShown)
         {
             LogCensus(game);
-            if (settings.Levels is int levels && LevelsCleared >= levels)
-            {
-                IsFinished = true;
-            }
         }
 
         startShown = start;
