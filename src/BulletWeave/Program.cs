@@ -44,6 +44,7 @@ public static class Program
             return 0;
         }
 
+        SaveSummary.LogEverySave = options.Autoplay;
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);

@@ -5,8 +5,8 @@ namespace BulletWeave;
 
 /// <summary>
 /// The player's progress and settings as one line of <c>key=value</c> pairs (lists joined by commas):
-/// written to the log as each save starts, and printed by <c>--print-save</c>, so a run's saved values can
-/// be compared with what a later start reads back.
+/// written to the log as each save starts in an autoplayed run, and printed by <c>--print-save</c>, so a
+/// run's saved values can be compared with what a later start reads back.
 /// </summary>
 public static class SaveSummary
 {
@@ -15,6 +15,12 @@ public static class SaveSummary
 
     /// <summary>The log line once that save is wholly on disk; a crash between the two may leave any mix of old and new values.</summary>
     public const string SavedLine = "Progress saved";
+
+    /// <summary>
+    /// Whether each save logs its two lines: on for autoplayed runs, which crash tests read. Off in
+    /// play, since describing the progress reads every key, which a save must not do for keys never used.
+    /// </summary>
+    public static bool LogEverySave { get; set; }
 
     public static string Describe()
     {
