@@ -103,7 +103,7 @@ public sealed class AutoplayLevelsFixture : IDisposable
 {
     public const int Levels = 3;
 
-    public ProgramScreenshot Run { get; } = new(TimeSpan.FromMinutes(6), "--autoplay", "--levels", Levels.ToString(CultureInfo.InvariantCulture), "--mute");
+    public ProgramScreenshot Run { get; } = new(TimeSpan.FromMinutes(6), null, "--autoplay", "--levels", Levels.ToString(CultureInfo.InvariantCulture), "--mute");
 
     public void Dispose() => Run.Dispose();
 }
@@ -139,7 +139,7 @@ public sealed class AutoplayFramesTests : IDisposable
 {
     private const int Frames = 900;
 
-    private readonly ProgramScreenshot run = new(TimeSpan.FromMinutes(2), "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--mute", "--seed", "7");
+    private readonly ProgramScreenshot run = new(TimeSpan.FromMinutes(2), null, "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--mute", "--seed", "7");
 
     public void Dispose() => run.Dispose();
 

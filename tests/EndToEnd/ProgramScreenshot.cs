@@ -4,7 +4,7 @@ namespace BulletWeave.EndToEnd;
 
 /// <summary>
 /// Runs the real program once on a scene under the test display, keeps its exit code, output and
-/// screenshot, and removes its files afterwards.
+/// screenshot, and removes its files afterwards (all but a data directory it was given).
 /// </summary>
 public sealed class ProgramScreenshot : IDisposable
 {
@@ -15,18 +15,21 @@ public sealed class ProgramScreenshot : IDisposable
     private readonly Raylib_cs.Image image;
 
     // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-    public ProgramScreenshot(string scene, int frames)
-        : this(TimeSpan.FromSeconds(50), "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads-delay", "600")
+    public ProgramScreenshot(string scene, int frames, string? dataDirectory = null)
+        : this(TimeSpan.FromSeconds(50), dataDirectory, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads-delay", "600")
     {
     }
 
-    /// <summary>Runs the program with <paramref name="args"/> in a window of <see cref="Width"/> x <see cref="Height"/>, its screenshot and data in a directory of its own.</summary>
-    public ProgramScreenshot(TimeSpan timeout, params string[] args)
+    /// <summary>
+    /// Runs the program with <paramref name="args"/> in a window of <see cref="Width"/> x <see cref="Height"/>,
+    /// its screenshot in a directory of its own, its data in <paramref name="dataDirectory"/> or there too.
+    /// </summary>
+    public ProgramScreenshot(TimeSpan timeout, string? dataDirectory, params string[] args)
     {
         Display = new Display();
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
-        using (GameProcess game = GameProcess.Start(Display.Name, [.. args, "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")]))
+        using (GameProcess game = GameProcess.Start(Display.Name, [.. args, "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", dataDirectory ?? Path.Combine(directory, "data")]))
         {
             ExitCode = game.WaitForExit(timeout);
             Output = game.Output;
