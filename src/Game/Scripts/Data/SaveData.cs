@@ -124,12 +124,16 @@ public static partial class SaveData
     {
         try
         {
-            DataSerializer.Apply();
-
-            // Everything is on disk now: the line tells a crash test which values a restart must read back.
+            // The two lines tell a crash test which values a restart must read back, and which may be either.
             if (SaveSummary.LogEverySave)
             {
-                Debug.Log(SaveSummary.SavedPrefix + SaveSummary.Describe());
+                Debug.Log(SaveSummary.SavingPrefix + SaveSummary.Describe());
+            }
+
+            DataSerializer.Apply();
+            if (SaveSummary.LogEverySave)
+            {
+                Debug.Log(SaveSummary.SavedLine);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -4,17 +4,20 @@ using System.Text;
 namespace BulletWeave;
 
 /// <summary>
-/// The player's progress as one line of <c>key=value</c> pairs (lists joined by commas): written to the log
-/// each time progress reaches the disk in an autoplayed run, and printed by <c>--print-save</c>, so a run's
-/// saved values can be compared with what a later start reads back.
+/// The player's progress and settings as one line of <c>key=value</c> pairs (lists joined by commas):
+/// written to the log as each save starts in an autoplayed run, and printed by <c>--print-save</c>, so a
+/// run's saved values can be compared with what a later start reads back.
 /// </summary>
 public static class SaveSummary
 {
-    /// <summary>What the log line of a completed save starts with; the pairs follow.</summary>
-    public const string SavedPrefix = "Progress saved: ";
+    /// <summary>What the log line of a save about to be written starts with; the pairs follow.</summary>
+    public const string SavingPrefix = "Saving progress: ";
+
+    /// <summary>The log line once that save is wholly on disk; a crash between the two may leave any mix of old and new values.</summary>
+    public const string SavedLine = "Progress saved";
 
     /// <summary>
-    /// Whether each completed save logs its line: on for autoplayed runs, which crash tests read. Off in
+    /// Whether each save logs its two lines: on for autoplayed runs, which crash tests read. Off in
     /// play, since describing the progress reads every key, which a save must not do for keys never used.
     /// </summary>
     public static bool LogEverySave { get; set; }
@@ -41,6 +44,9 @@ public static class SaveSummary
         Add(line, "best_move", SaveData.BestMove);
         Add(line, "room_items", SaveData.RoomStatus.unlockItems);
         Add(line, "room_placed", SaveData.RoomStatus.placedItems);
+        Add(line, "sound", SaveData.EnableSound);
+        Add(line, "haptic", SaveData.EnableHaptic);
+        Add(line, "ads", SaveData.EnableAds);
         return line.ToString();
     }
 

@@ -138,7 +138,7 @@ public sealed class StageController : Behaviour
         }
 
         stageClearDisposable?.Dispose();
-        stageClearDisposable = WatchStageClear(enemies).AddTo(this);
+        stageClearDisposable = WatchStageClear(enemies);
     }
 
     /// <summary>Waits for every enemy's death; then, if the player lives, reports the clear (see <see cref="ClearStage"/>). Disposing it also stops a clear under way.</summary>
