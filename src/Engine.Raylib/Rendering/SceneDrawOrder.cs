@@ -9,7 +9,8 @@ namespace BulletWeave.Engine.Raylib;
 /// volume): opaque meshes near to far, each outline right after its mesh, blob shadows, then everything
 /// see-through (meshes, lines, sprites, particles) far to near. Opaque draws that can share one instanced
 /// draw call (the same mesh, material and shadow reception) go side by side, each group where its nearest
-/// member falls in the near-to-far order; shadow casters of one mesh likewise. Reads the scene only;
+/// member falls in the near-to-far order, those that do not read the shadow map first; shadow casters of
+/// one mesh likewise side by side. Reads the scene only;
 /// allocates nothing per frame once its lists have grown.
 /// </summary>
 public sealed class SceneDrawOrder
@@ -309,7 +310,9 @@ public sealed class SceneDrawOrder
     /// <summary>
     /// Sorts <paramref name="items"/> (already in the order wanted) so that items of one batch follow each
     /// other, the groups in the order of their first item. For cameras the material and shadow reception
-    /// count too, and an outlined renderer stays alone (its outline comes between).
+    /// count too, an outlined renderer stays alone (its outline comes between), and the groups that read
+    /// the shadow map come after those that do not: a software rasteriser may still be drawing the map, and
+    /// the first draw that reads it waits for it.
     /// </summary>
     private void Group(Span<DrawItem> items, Camera? camera, bool outlines)
     {
@@ -317,14 +320,17 @@ public sealed class SceneDrawOrder
         {
             var renderer = (Renderer)items[i].Target;
             object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, outlines) == null) ? mesh : renderer;
-            var key = new BatchKey(shape, camera == null ? null : renderer.sharedMaterials[items[i].Material], camera != null && renderer.receiveShadows);
+            Material? material = camera == null ? null : renderer.sharedMaterials[items[i].Material];
+            bool receives = renderer.receiveShadows && material is { Unlit: false };
+            var key = new BatchKey(shape, material, receives);
             if (!groups.TryGetValue(key, out int group))
             {
                 group = groups.Count;
                 groups.Add(key, group);
             }
 
-            items[i] = items[i] with { Group = group };
+            // Group numbers stay below the item count, so this puts every receiving group last.
+            items[i] = items[i] with { Group = receives ? items.Length + group : group };
         }
 
         groups.Clear();
@@ -333,6 +339,6 @@ public sealed class SceneDrawOrder
 
     private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance, int Group = 0);
 
-    /// <summary>What draws must share to be one instanced call: the mesh (or the renderer, for a figure), the material and shadow reception.</summary>
+    /// <summary>What draws must share to be one instanced call: the mesh (or the renderer, for a figure), the material and whether it reads the shadow map.</summary>
     private readonly record struct BatchKey(object Shape, Material? Material, bool ReceiveShadows);
 }

@@ -81,7 +81,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void OpaqueDrawsThatCanBeOneInstancedCallGoSideBySideWhereTheirNearestOneFalls()
+    public void OpaqueDrawsThatCanBeOneInstancedCallGoSideBySideWhereTheirNearestOneFallsThoseReadingTheShadowMapLast()
     {
         Camera camera = MakeCamera("Main");
         camera.GameObject.AddComponent<OutlineEffect>();
@@ -96,12 +96,14 @@ public sealed class SceneDrawOrderTests : IDisposable
         MakeShape("CoinInTheOpen", coin, 5f, solid).receiveShadows = false;
         MakeShape("CoinOutlined", coin, 10f, solid).GameObject.AddComponent<Outline>();
         MakeShape("CrateFar", crate, 30f, solid);
+        MakeShape("Flat", crate, 40f, new Material("Unlit") { Unlit = true });
 
         Emit();
 
+        // What does not read the shadow map (no reception, or unlit) goes first.
         Assert.Equal(
             [
-                "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinInTheOpen", "opaque CoinOtherMaterial",
+                "opaque CoinInTheOpen", "opaque Flat", "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinOtherMaterial",
                 "opaque Crate", "opaque CrateFar", "opaque CoinOutlined", "outline CoinOutlined",
             ],
             sink.CallsOf("Main"));
