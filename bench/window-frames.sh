@@ -8,6 +8,6 @@ dotnet build -c Release bench/Benchmarks -v q -nologo >/dev/null
 for suffix in "" "-msaa" "-nomsaa"; do
   for size in 540 1080; do
     xvfb-run -a -s "-screen 0 1200x2000x24 -noreset" \
-      dotnet bench/Benchmarks/bin/Release/net10.0/BulletWeave.Benchmarks.dll "window-empty-$size$suffix" "window-showcase-$size$suffix"
+      dotnet bench/Benchmarks/bin/Release/net10.0/BulletWeave.Benchmarks.dll --plain "window-empty-$size$suffix" "window-showcase-$size$suffix"
   done
 done

@@ -7,14 +7,15 @@ namespace BulletWeave.Benchmarks;
 /// Every A/B value read once, as screens and the pose code may do each frame, with the ad network started
 /// and half of the keys defined remotely (the others fall back to their defaults).
 /// </summary>
-internal sealed class ABValuesBenchmark : IBenchmark
+[BenchmarkCategory("ab-values")]
+public class ABValuesBenchmark
 {
     private readonly string previousDataPath = Application.PersistentDataPath;
     private readonly string directory = Path.Combine(Path.GetTempPath(), "bw3d-bench-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host;
-    private float sink;
+    private HeadlessHost host = null!;
 
-    public ABValuesBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
         Directory.CreateDirectory(directory);
         Application.PersistentDataPath = directory;
@@ -38,24 +39,21 @@ internal sealed class ABValuesBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "read of all 17 values";
-    public int WarmupOperations => 1000;
-    public int MeasuredOperations => 100_000;
-
-    public void RunOnce()
+    [Benchmark]
+    public float ReadAllValues()
     {
-        sink += ABTestUtil.ABPattern.Length + ABTestUtil.CoinRevive + ABTestUtil.Skip + ABTestUtil.BonusLevel + ABTestUtil.HardBonus
+        return ABTestUtil.ABPattern.Length + ABTestUtil.CoinRevive + ABTestUtil.Skip + ABTestUtil.BonusLevel + ABTestUtil.HardBonus
             + ABTestUtil.Levels + ABTestUtil.ClearInterstitialTiming + ABTestUtil.Shield + ABTestUtil.InterstitialInterval
             + ABTestUtil.SkinGaugeIncrement + ABTestUtil.WeaponDialogTiming + ABTestUtil.AutoStart + ABTestUtil.ClearBonus
             + ABTestUtil.BestMove + ABTestUtil.BonusLevelInterval + ABTestUtil.Phew + ABTestUtil.SwipeSensitivity;
     }
 
-    public void Dispose()
+    [GlobalCleanup]
+    public void Cleanup()
     {
         host.Dispose();
         DesktopAds.AdSdk?.Dispose();
         Application.PersistentDataPath = previousDataPath;
         Directory.Delete(directory, recursive: true);
-        GC.KeepAlive(sink);
     }
 }

@@ -5,15 +5,20 @@ namespace BulletWeave.Benchmarks;
 
 /// <summary>
 /// One frame with the kit's ads on screen over the desktop ad simulator: the banner with its strip, a
-/// rewarded video counting down over it, the ad dispatcher polling for callbacks, and the canvas pass.
+/// rewarded video over it, the ad dispatcher polling for callbacks, and the canvas pass. The video's
+/// longest run (600 s of frames) ends during warm-up, so the frames measured show it finished, still on
+/// screen; counting down differs only by a text change once a second.
 /// </summary>
-internal sealed class AdsOnScreenBenchmark : IBenchmark
+[BenchmarkCategory("ads-on-screen")]
+public class AdsOnScreenBenchmark
 {
-    private readonly HeadlessHost host = new();
-    private readonly SimulatedAdSdk sdk;
+    private HeadlessHost host = null!;
+    private SimulatedAdSdk sdk = null!;
 
-    public AdsOnScreenBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         Screen.SetSize(540, 960);
         sdk = DesktopAds.Install(AdSimulatorSettings.Instant with { RewardedDurationSeconds = AdSimulatorSettings.MaxDelaySeconds });
         AdManager ads = AdManager.Initialize<MAXAdsModule>();
@@ -26,13 +31,11 @@ internal sealed class AdsOnScreenBenchmark : IBenchmark
         Settle(static () => true);
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.Run(1);
 
-    public void RunOnce() => host.Run(1);
-
-    public void Dispose()
+    [GlobalCleanup]
+    public void Cleanup()
     {
         host.Dispose();
         sdk.Dispose();

@@ -4,7 +4,8 @@ using Kestrova;
 namespace BulletWeave.Benchmarks;
 
 /// <summary>One analytics event with four typed parameters appended and flushed as a line of the desktop analytics log.</summary>
-internal sealed class AnalyticsLogBenchmark : IBenchmark
+[BenchmarkCategory("analytics-line")]
+public class AnalyticsLogBenchmark
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "bw3d-bench-analytics-" + Guid.NewGuid().ToString("N"));
     private readonly AnalyticsJsonLog log;
@@ -18,13 +19,9 @@ internal sealed class AnalyticsLogBenchmark : IBenchmark
 
     public AnalyticsLogBenchmark() => log = new AnalyticsJsonLog(() => directory);
 
-    public string OperationName => "line";
+    [Benchmark]
+    public void WriteLine() => log.Write(FirebaseAnalyticsPlugin_Desktop.Sdk, "logEvent", "level_end", parameters);
 
-    public int WarmupOperations => 500;
-
-    public int MeasuredOperations => 5000;
-
-    public void RunOnce() => log.Write(FirebaseAnalyticsPlugin_Desktop.Sdk, "logEvent", "level_end", parameters);
-
-    public void Dispose() => Directory.Delete(directory, recursive: true);
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(directory, recursive: true);
 }

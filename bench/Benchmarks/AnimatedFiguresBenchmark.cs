@@ -5,7 +5,8 @@ namespace BulletWeave.Benchmarks;
 /// between them every half second (so fades and two-state blends are always running somewhere), with
 /// step events on the run and one limb IK per figure.
 /// </summary>
-internal sealed class AnimatedFiguresBenchmark : IBenchmark
+[BenchmarkCategory("animated-figures")]
+public class AnimatedFiguresBenchmark
 {
     private static readonly string[] boneNames =
     [
@@ -14,10 +15,12 @@ internal sealed class AnimatedFiguresBenchmark : IBenchmark
         "Shoulder.R", "UpperArm.R", "Forearm.R", "Hand.R", "Hat",
     ];
 
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public AnimatedFiguresBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         AnimatorController controller = BuildController();
         for (int i = 0; i < 20; i++)
         {
@@ -35,13 +38,11 @@ internal sealed class AnimatedFiguresBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     private static Transform Find(GameObject figure, string bone) => figure.Transform.FindDeep(bone)!;
 

@@ -4,12 +4,15 @@ namespace BulletWeave.Benchmarks;
 /// A busy mix on the silent backend: 8 looping sources fading their volume every frame and 24 sources
 /// firing a 0.1 s one-shot every 6 frames, so about 32 voices start and end each second.
 /// </summary>
-internal sealed class AudioVoicesBenchmark : IBenchmark
+[BenchmarkCategory("audio-voices")]
+public class AudioVoicesBenchmark
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public AudioVoicesBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         AudioClip hum = new SynthBuffer(0.5f).Tone(Waveform.Triangle, 110f, 0f, 0.5f).ToClip("hum");
         AudioClip click = new SynthBuffer(0.1f).Noise(0f, 0.1f, 0.5f, Envelope.Pluck).ToClip("click");
         for (int i = 0; i < 8; i++)
@@ -31,13 +34,11 @@ internal sealed class AudioVoicesBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     private sealed class Fader : Behaviour
     {

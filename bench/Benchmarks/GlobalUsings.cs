@@ -1,2 +1,3 @@
 global using BulletWeave.Engine;
 global using Random = BulletWeave.Engine.Random;
+global using BenchmarkDotNet.Attributes;

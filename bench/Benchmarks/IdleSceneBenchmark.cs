@@ -1,13 +1,15 @@
-
 namespace BulletWeave.Benchmarks;
 
 /// <summary>Steps an idle scene of 200 objects, each with a behaviour that moves it a little every frame.</summary>
-internal sealed class IdleSceneBenchmark : IBenchmark
+[BenchmarkCategory("idle-scene")]
+public class IdleSceneBenchmark
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public IdleSceneBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         for (int i = 0; i < 200; i++)
         {
             var go = new GameObject($"Object {i}");
@@ -15,13 +17,11 @@ internal sealed class IdleSceneBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     private sealed class Drift : Behaviour
     {

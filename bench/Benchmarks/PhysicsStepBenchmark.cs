@@ -7,14 +7,17 @@ namespace BulletWeave.Benchmarks;
 /// (each trigger has a handler and a stream subscriber), and 20 coins launched with a spin that bounce,
 /// settle, and are launched again once at rest. One frame of 0.02 s runs exactly one fixed step.
 /// </summary>
-internal sealed class PhysicsStepBenchmark : IBenchmark
+[BenchmarkCategory("physics-step")]
+public class PhysicsStepBenchmark
 {
-    private readonly HeadlessHost host = new(0.02f);
-    private readonly IDisposable subscriptions;
+    private HeadlessHost host = null!;
+    private IDisposable subscriptions = null!;
     private int streamHits;
 
-    public PhysicsStepBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost(0.02f);
         GameObject first = Trigger("Head", new Vector3(3f, 1.6f, 0f));
         GameObject second = Trigger("Body", new Vector3(-3f, 1.6f, 0f));
         first.AddComponent<HitCounter>();
@@ -46,14 +49,11 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "fixed step";
-    // Long enough in wall time for the tiered JIT to finish optimising the step before it is measured.
-    public int WarmupOperations => 20000;
-    public int MeasuredOperations => 5000;
+    [Benchmark]
+    public void FixedStep() => host.World.Step(0.02f);
 
-    public void RunOnce() => host.World.Step(0.02f);
-
-    public void Dispose()
+    [GlobalCleanup]
+    public void Cleanup()
     {
         subscriptions.Dispose();
         host.Dispose();
@@ -87,7 +87,8 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
 
         protected override void Update()
         {
-            Angle += Speed / 3f * Time.DeltaTime;
+            // Wrapped: a run of millions of steps would otherwise lose the angle's precision.
+            Angle = (Angle + (Speed / 3f * Time.DeltaTime)) % MathF.Tau;
             Transform.Position = new Vector3(3f * MathF.Cos(Angle), Height, 3f * MathF.Sin(Angle));
         }
     }

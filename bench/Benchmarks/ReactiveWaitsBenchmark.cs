@@ -7,13 +7,16 @@ namespace BulletWeave.Benchmarks;
 /// Steady frames with 200 objects, each with a per-frame value watch, a game-time interval, an async loop
 /// cycling through the engine waits and a routine: none of it should allocate once running.
 /// </summary>
-internal sealed class ReactiveWaitsBenchmark : IBenchmark
+[BenchmarkCategory("reactive-waits")]
+public class ReactiveWaitsBenchmark
 {
     private const int Objects = 200;
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public ReactiveWaitsBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         for (int i = 0; i < Objects; i++)
         {
             Watched watched = new GameObject($"Watched {i}").AddComponent<Watched>();
@@ -24,13 +27,11 @@ internal sealed class ReactiveWaitsBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     private sealed class Watched : Behaviour
     {

@@ -1,12 +1,12 @@
 namespace BulletWeave.Benchmarks;
 
-/// <summary>A save directory of its own, holding a fully populated save; removed afterwards.</summary>
-internal abstract class SaveDataBenchmark : IBenchmark
+/// <summary>A save directory of its own, holding a fully populated save; removed on disposal.</summary>
+internal sealed class FullSave : IDisposable
 {
     private readonly string previousDataPath = Application.PersistentDataPath;
     private readonly string directory = Path.Combine(Path.GetTempPath(), "bw3d-bench-" + Guid.NewGuid().ToString("N"));
 
-    protected SaveDataBenchmark()
+    public FullSave()
     {
         Directory.CreateDirectory(directory);
         Application.PersistentDataPath = directory;
@@ -14,12 +14,6 @@ internal abstract class SaveDataBenchmark : IBenchmark
         Fill(0);
         DataSerializer.Apply();
     }
-
-    public abstract string OperationName { get; }
-    public int WarmupOperations => 50;
-    public int MeasuredOperations => 500;
-
-    public abstract void RunOnce();
 
     public void Dispose()
     {
@@ -29,7 +23,7 @@ internal abstract class SaveDataBenchmark : IBenchmark
     }
 
     /// <summary>Changes every value of the save data (each variant differs from the last in every key).</summary>
-    protected static void Fill(int variant)
+    public static void Fill(int variant)
     {
         bool odd = variant % 2 != 0;
         SaveData.Level = 10 + variant;
@@ -65,7 +59,7 @@ internal abstract class SaveDataBenchmark : IBenchmark
     }
 
     /// <summary>Reads every value of the save data.</summary>
-    protected static int ReadAll()
+    public static int ReadAll()
     {
         int sum = SaveData.Level + SaveData.PlayedStage + SaveData.ClearedStage + (SaveData.EnableAds ? 1 : 0) + SaveData.Coin
             + (int)SaveData.PlayerSkin + (int)SaveData.PlayerNextSkin + SaveData.PlayerSkinStatusData.availables.Count
@@ -78,6 +72,20 @@ internal abstract class SaveDataBenchmark : IBenchmark
     }
 }
 
+/// <summary>The disk-bound save benchmarks, run by the plain harness over a full save of their own.</summary>
+internal abstract class SaveDataBenchmark : IBenchmark
+{
+    private readonly FullSave save = new();
+
+    public abstract string OperationName { get; }
+    public int WarmupOperations => 50;
+    public int MeasuredOperations => 500;
+
+    public abstract void RunOnce();
+
+    public void Dispose() => save.Dispose();
+}
+
 /// <summary>Every key of a full save changed, then one Apply: each file written, flushed to disk and renamed into place.</summary>
 internal sealed class SaveApplyBenchmark : SaveDataBenchmark
 {
@@ -87,7 +95,7 @@ internal sealed class SaveApplyBenchmark : SaveDataBenchmark
 
     public override void RunOnce()
     {
-        Fill(++variant);
+        FullSave.Fill(++variant);
         DataSerializer.Apply();
     }
 }
@@ -102,18 +110,26 @@ internal sealed class SaveColdReadBenchmark : SaveDataBenchmark
     public override void RunOnce()
     {
         DataSerializer.ResetInstance();
-        Checksum = ReadAll();
+        Checksum = FullSave.ReadAll();
     }
 }
 
 /// <summary>Every key read from the warm cache, as screens do each frame; this must not allocate.</summary>
-internal sealed class SaveCachedReadBenchmark : SaveDataBenchmark
+[BenchmarkCategory("save-cached-read")]
+public class SaveCachedReadBenchmark
 {
-    public SaveCachedReadBenchmark() => ReadAll();
+    private FullSave save = null!;
 
-    public override string OperationName => "cached read of all 23 keys";
+    [GlobalSetup]
+    public void Setup()
+    {
+        save = new FullSave();
+        FullSave.ReadAll();
+    }
 
-    public int Checksum { get; private set; }
+    [Benchmark]
+    public int ReadAllKeys() => FullSave.ReadAll();
 
-    public override void RunOnce() => Checksum = ReadAll();
+    [GlobalCleanup]
+    public void Cleanup() => save.Dispose();
 }

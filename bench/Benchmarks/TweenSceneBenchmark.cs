@@ -4,12 +4,15 @@ namespace BulletWeave.Benchmarks;
 /// Steps an idle scene of 200 objects, each with an endless tween: a yoyo move, an incremental spin or a
 /// rocking sequence of four rotations, in turn. Tweens are made once; frames should allocate nothing.
 /// </summary>
-internal sealed class TweenSceneBenchmark : IBenchmark
+[BenchmarkCategory("tween-scene")]
+public class TweenSceneBenchmark
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host = null!;
 
-    public TweenSceneBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         for (int i = 0; i < 200; i++)
         {
             Transform t = new GameObject($"Object {i}").Transform;
@@ -36,11 +39,9 @@ internal sealed class TweenSceneBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 600;
-    public int MeasuredOperations => 6000;
+    [Benchmark]
+    public void Frame() => host.World.Step(1f / 60f);
 
-    public void RunOnce() => host.World.Step(1f / 60f);
-
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 }

@@ -8,16 +8,19 @@ namespace BulletWeave.Benchmarks;
 /// on the CPU: the canvases walked and every quad built, sent to a sink that only counts them. What the
 /// window adds on top (raylib's batch and the GPU) is in the windowed UI benchmarks.
 /// </summary>
-internal sealed class UiDrawBenchmark : IBenchmark
+[BenchmarkCategory("ui-draw")]
+public class UiDrawBenchmark
 {
-    private readonly HeadlessHost host = new();
     private readonly CountingSink sink = new();
-    private readonly UiRenderer renderer;
-    private readonly UiFont font;
     private readonly GameView view = new(0, 0, 540, 960);
+    private HeadlessHost host = null!;
+    private UiRenderer renderer = null!;
+    private UiFont font = null!;
 
-    public UiDrawBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         font = UiFont.LoadBundled(UiFontTexts.Collect(typeof(UiShowcase).Assembly));
         TextMetrics.Measurer = new UiFontMeasurer(font);
         renderer = new UiRenderer(font, new CountingTextures(), sink);
@@ -29,13 +32,11 @@ internal sealed class UiDrawBenchmark : IBenchmark
         Console.WriteLine($"ui-draw: {renderer.QuadCount} quads per frame");
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 200;
-    public int MeasuredOperations => 2000;
+    [Benchmark]
+    public void Draw() => renderer.Draw(host.World.Ui, view);
 
-    public void RunOnce() => renderer.Draw(host.World.Ui, view);
-
-    public void Dispose()
+    [GlobalCleanup]
+    public void Cleanup()
     {
         TextMetrics.Measurer = EstimatedTextMeasurer.Instance;
         font.Dispose();

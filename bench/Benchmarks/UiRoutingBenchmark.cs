@@ -6,14 +6,17 @@ namespace BulletWeave.Benchmarks;
 /// scroll view's glide and the end-of-frame layout pass. The pointer circles, pressing, dragging and
 /// releasing on a fixed cycle so every routing path runs.
 /// </summary>
-internal sealed class UiRoutingBenchmark : IBenchmark
+[BenchmarkCategory("ui-routing")]
+public class UiRoutingBenchmark
 {
-    private readonly HeadlessHost host = new();
-    private readonly ScriptedInput input;
+    private HeadlessHost host = null!;
+    private ScriptedInput input = null!;
     private int frame;
 
-    public UiRoutingBenchmark()
+    [GlobalSetup]
+    public void Setup()
     {
+        host = new HeadlessHost();
         input = new ScriptedInput().Install();
         Screen.SetSize(540, 960);
         var canvasObject = new GameObject("Canvas", typeof(RectTransform));
@@ -44,11 +47,8 @@ internal sealed class UiRoutingBenchmark : IBenchmark
         }
     }
 
-    public string OperationName => "frame";
-    public int WarmupOperations => 1200;
-    public int MeasuredOperations => 12000;
-
-    public void RunOnce()
+    [Benchmark]
+    public void Frame()
     {
         int phase = frame % 120;
         float angle = frame * 0.05f;
@@ -67,7 +67,8 @@ internal sealed class UiRoutingBenchmark : IBenchmark
         frame++;
     }
 
-    public void Dispose() => host.Dispose();
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     private static void AddButton(RectTransform parent, int index, Vector2 position)
     {

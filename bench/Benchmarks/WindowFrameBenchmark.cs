@@ -1,5 +1,5 @@
-using BulletWeave.Showcase;
 using BulletWeave.Engine.Raylib;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.Benchmarks;
 

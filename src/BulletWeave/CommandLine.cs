@@ -19,6 +19,7 @@ public sealed record CommandLine
           --screenshot PATH  write a PNG of the last frame, then exit (after 60 frames
                              unless --frames says otherwise)
           --scene NAME       open the named scene first
+          --mute             no music or sound effects for this run
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
           --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)
           --region R         where the simulated ad network places you: eea, outside or unknown (default outside)
@@ -36,6 +37,7 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    public bool Mute { get; init; }
     public bool ShowHelp { get; init; }
     public double AdsFill { get; init; } = 1.0;
     public float AdsDelaySeconds { get; init; } = 1f;
@@ -76,6 +78,9 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--mute":
+                    result = result with { Mute = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

@@ -1,4 +1,5 @@
 using BulletWeave.App.Showcase;
+using BulletWeave.Content;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
 using BulletWeave.Engine.Raylib;
@@ -44,14 +45,21 @@ public static class Program
         DesktopConsent.Install();
         DesktopAnalytics.Install();
         DesktopNative.Install();
+        ContentRegistry.RegisterAll();
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    private static void RegisterScenes(SceneRegistry scenes) => ShowcaseScenes.Register(scenes);
+    private static void RegisterScenes(SceneRegistry scenes)
+    {
+        AppLoadingScene.Register(scenes);
+        GameScenes.Register(scenes);
+        RoomScene.Register(scenes);
+        ShowcaseScenes.Register(scenes);
+    }
 
     /// <summary>
-    /// Seeds the world's random draws when told, then queues the first scene (the showcase menu unless
-    /// told); false (after one error line) when there is no such scene.
+    /// Seeds the world's random draws when told, then runs the start hooks and queues the first scene (the
+    /// loading scene unless told); false (after one error line) when there is no such scene.
     /// </summary>
     private static bool OpenFirstScene(World world, CommandLine options)
     {
@@ -61,14 +69,14 @@ public static class Program
         }
 
         RegisterScenes(world.Scenes);
-        string scene = options.Scene ?? ShowcaseMenu.SceneName;
+        string scene = options.Scene ?? AppLoadingScene.SceneName;
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"BulletWeave: unknown scene '{scene}' (known: {string.Join(", ", world.Scenes.Names)})");
             return false;
         }
 
-        world.Scenes.Load(scene);
+        AppStart.Run(world.Scenes, scene, options.Mute);
         return true;
     }
 
@@ -104,7 +112,7 @@ public static class Program
             FixedDelta = frames != null ? 1f / 60f : null,
         });
         // The UI font first: scenes are measured with it as they are built.
-        var ui = new RaylibUi(UiFont.LoadBundled(UiFontTexts.Collect(typeof(ShowcaseMenu).Assembly), UiBakeSize(options)));
+        var ui = new RaylibUi(UiFont.LoadBundled(UiFontTexts.Collect(typeof(AppLoading).Assembly), UiBakeSize(options)));
         host.AddModule(ui);
         host.AddOverlay(ui);
         if (!OpenFirstScene(host.World, options))

@@ -19,7 +19,8 @@ public sealed class ProgramScreenshot : IDisposable
         Display = new Display();
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")))
+        // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
+        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600"))
         {
             ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
             Log = game.Output + game.Errors;

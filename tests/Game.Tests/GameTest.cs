@@ -20,6 +20,26 @@ public abstract class GameTest : IDisposable
 
     protected string DataDirectory { get; }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for things answered from another thread (the
+    /// simulated ad network): between frames the thread is given up briefly, so a loaded machine's late
+    /// answer is waited for in real time (up to 20 s) rather than a count of frames that runs in microseconds.
+    /// </summary>
+    protected void RunUntilAnswered(Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                throw new TimeoutException($"Still waiting after {watch.Elapsed.TotalSeconds:F0} s for {what}.");
+            }
+
+            Host.Run(1);
+            Thread.Sleep(1);
+        }
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();

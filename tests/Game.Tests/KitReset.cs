@@ -3,7 +3,7 @@ using Kestrova;
 
 namespace BulletWeave.Game.Tests;
 
-/// <summary>Puts every static of the service kit back to a fresh process.</summary>
+/// <summary>Puts every static of the service kit and the game back to a fresh process.</summary>
 internal static class KitReset
 {
     public static void All()
@@ -20,10 +20,14 @@ internal static class KitReset
         ManagerBase<AdManager>.ResetInstance();
         ManagerBase<AudioManager>.ResetInstance();
         AudioConfig.Reset();
+        GameSounds.Reset();
         DesktopAds.Reset();
         MAXAdsInitializer.Reset();
         MAXAdsModuleBehaviour.Reset();
         MAXRemoteConfig.Reset();
         KitClock.UtcNowProvider = static () => DateTime.UtcNow;
+        GameController.ResetStatics();
+        AutoDodgeMessageBus.Reset();
+        NewWeaponUtil.WeaponDialogTiming = static () => NewWeaponUtil.DefaultWeaponDialogTiming;
     }
 }

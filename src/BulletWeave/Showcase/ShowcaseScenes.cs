@@ -9,8 +9,13 @@ internal static class ShowcaseScenes
     public static void Register(SceneRegistry scenes)
     {
         ShowcaseMenu.Register(scenes);
+        ArmsShowcase.Register(scenes);
+        CharacterShowcase.Register(scenes);
+        PlayerShowcase.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
+        RoomTour.Register(scenes);
         UiShowcase.Register(scenes);
+        ScreensShowcase.Register(scenes);
     }
 }

@@ -108,8 +108,8 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>The outline this camera draws around a renderer, if any.</summary>
-    private static Outline? OutlineOf(Renderer renderer, bool outlines) =>
-        outlines && renderer.GetComponent<Outline>() is { IsActiveAndEnabled: true } o && o.width > 0f ? o : null;
+    private static Outline? OutlineOf(Renderer renderer, bool highlights) =>
+        renderer.GetComponent<Outline>() is { IsActiveAndEnabled: true } o && o.width > 0f && (highlights || !o.isHighlight) ? o : null;
 
     /// <summary>Enabled cameras by depth, keeping enabling order for equal depths.</summary>
     private int SortCameras(IReadOnlyList<Camera> cameras)
@@ -178,7 +178,7 @@ public sealed class SceneDrawOrder
     {
         Vector3 eye = camera.Transform.Position;
         camera.GetFrustumPlanes(planes);
-        bool outlines = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
+        bool highlights = camera.GetComponent<OutlineEffect>() is { IsActiveAndEnabled: true };
         opaqueCount = 0;
         transparentCount = 0;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
@@ -223,12 +223,12 @@ public sealed class SceneDrawOrder
         // can be one instanced call join the nearest of them.
         Span<DrawItem> solid = opaque.AsSpan(0, opaqueCount);
         solid.Sort(nearestFirst);
-        Group(solid, camera, outlines);
+        Group(solid, camera, highlights);
         for (int i = 0; i < solid.Length; i++)
         {
             var renderer = (Renderer)solid[i].Target;
             sink.DrawOpaque(renderer, solid[i].Material);
-            if (OutlineOf(renderer, outlines) is { } outline)
+            if (OutlineOf(renderer, highlights) is { } outline)
             {
                 sink.DrawOutline(renderer, outline);
             }
@@ -247,7 +247,7 @@ public sealed class SceneDrawOrder
             }
         }
 
-        EmitTransparent(outlines, sink);
+        EmitTransparent(highlights, sink);
     }
 
     private static void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
@@ -278,7 +278,7 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>Everything see-through far to near, so each blends over what lies behind it.</summary>
-    private void EmitTransparent(bool outlines, ISceneDrawSink sink)
+    private void EmitTransparent(bool highlights, ISceneDrawSink sink)
     {
         Span<DrawItem> items = transparent.AsSpan(0, transparentCount);
         items.Sort(farthestFirst);
@@ -289,7 +289,7 @@ public sealed class SceneDrawOrder
             {
                 case ItemKind.Mesh:
                     var renderer = (Renderer)item.Target;
-                    sink.DrawTransparent(renderer, item.Material, OutlineOf(renderer, outlines));
+                    sink.DrawTransparent(renderer, item.Material, OutlineOf(renderer, highlights));
                     break;
                 case ItemKind.Line:
                     sink.DrawLine((LineRenderer)item.Target);
@@ -314,12 +314,12 @@ public sealed class SceneDrawOrder
     /// the shadow map come after those that do not: a software rasteriser may still be drawing the map, and
     /// the first draw that reads it waits for it.
     /// </summary>
-    private void Group(Span<DrawItem> items, Camera? camera, bool outlines)
+    private void Group(Span<DrawItem> items, Camera? camera, bool highlights)
     {
         for (int i = 0; i < items.Length; i++)
         {
             var renderer = (Renderer)items[i].Target;
-            object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, outlines) == null) ? mesh : renderer;
+            object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, highlights) == null) ? mesh : renderer;
             Material? material = camera == null ? null : renderer.sharedMaterials[items[i].Material];
             bool receives = renderer.receiveShadows && material is { Unlit: false };
             var key = new BatchKey(shape, material, receives);

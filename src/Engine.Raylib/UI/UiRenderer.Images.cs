@@ -27,19 +27,19 @@ public sealed partial class UiRenderer
                 DrawRadialFill(image, sprite, rect, m, texture, color);
                 break;
             case ImageType.Filled:
-            {
-                Rect shown = image.GetLinearFill(out Rect part);
-                if (sprite == null && image.cornerRadius > 0f)
                 {
-                    DrawRounded(rect, image.cornerRadius, shown, m, color);
-                }
-                else
-                {
-                    DrawSpriteRect(sprite, shown, part.x, part.y, part.XMax, part.YMax, m, texture, color);
-                }
+                    Rect shown = image.GetLinearFill(out Rect part);
+                    if (sprite == null && image.cornerRadius > 0f)
+                    {
+                        DrawRounded(rect, image.cornerRadius, shown, m, color);
+                    }
+                    else
+                    {
+                        DrawSpriteRect(sprite, shown, part.x, part.y, part.XMax, part.YMax, m, texture, color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case ImageType.Sliced when sprite != null && !sprite.Border.IsZero:
                 DrawSliced(sprite, rect, m, texture, color);

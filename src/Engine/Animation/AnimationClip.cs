@@ -5,6 +5,7 @@ namespace BulletWeave.Engine;
 /// Built once by content code with <see cref="AnimationClipBuilder"/> and shared by every animator
 /// that plays it; it never changes afterwards.
 /// </summary>
+[Asset]
 public sealed class AnimationClip
 {
     /// <summary>The shortest clip allowed; it keeps event passes per frame bounded.</summary>

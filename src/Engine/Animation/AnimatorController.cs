@@ -5,6 +5,7 @@ namespace BulletWeave.Engine;
 /// parameters its transitions read. One controller is shared by every animator that uses it (cloning an
 /// animator keeps the reference); per-instance playback lives in the <see cref="Animator"/>.
 /// </summary>
+[Asset]
 public sealed class AnimatorController
 {
     public const string BaseLayerName = "Base Layer";

@@ -5,6 +5,7 @@ namespace BulletWeave.Engine;
 /// shared by every source that plays them, and never change after creation, so a backend may upload
 /// one once and keep it.
 /// </summary>
+[Asset]
 public sealed class AudioClip
 {
     public const int MaxSampleRate = 192_000;

@@ -149,7 +149,13 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once over whatever else plays, at <see cref="Volume"/> times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f) => PlayOneShot(oneShot, volumeScale, 1f);
+
+    /// <summary>
+    /// Plays a clip once at its own <paramref name="pitch"/> (times <see cref="Pitch"/>), so repeated effects
+    /// can each sound a little different while sharing one source.
+    /// </summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale, float pitch)
     {
         if (oneShot == null)
         {
@@ -163,7 +169,8 @@ public sealed class AudioSource : Behaviour
         }
 
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
-        oneShots.Add(World.Current.Audio.Start(this, oneShot, 0f, scale, oneShot: true));
+        float ownPitch = float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0f, MaxPitch);
+        oneShots.Add(World.Current.Audio.Start(this, oneShot, 0f, scale, oneShot: true, ownPitch));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

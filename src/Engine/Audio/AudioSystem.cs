@@ -68,7 +68,7 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    internal AudioVoice Start(AudioSource source, AudioClip clip, float position, float volumeScale, bool oneShot)
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float position, float volumeScale, bool oneShot, float pitchScale = 1f)
     {
         AudioVoice voice = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         nextId = nextId == int.MaxValue ? 1 : nextId + 1;
@@ -77,6 +77,7 @@ public sealed class AudioSystem : IFrameSystem
         voice.Clip = clip;
         voice.Position = Math.Clamp(position, 0f, clip.Length);
         voice.VolumeScale = volumeScale;
+        voice.PitchScale = pitchScale;
         voice.IsOneShot = oneShot;
         voice.Paused = false;
         voices.Add(voice);
@@ -146,7 +147,7 @@ public sealed class AudioSystem : IFrameSystem
             }
 
             double length = voice.Clip.Length;
-            double position = voice.Position + (realSeconds * voice.Source.Pitch);
+            double position = voice.Position + (realSeconds * voice.Pitch);
             if (position < length)
             {
                 voice.Position = position;

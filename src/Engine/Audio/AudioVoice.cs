@@ -11,6 +11,12 @@ internal sealed class AudioVoice : ISlotted
     public double Position { get; set; }
 
     public float VolumeScale { get; set; }
+
+    /// <summary>The voice's own pitch, times the source's.</summary>
+    public float PitchScale { get; set; } = 1f;
+
+    /// <summary>The speed the voice plays at now.</summary>
+    public float Pitch => Math.Clamp(Source.Pitch * PitchScale, 0f, AudioSource.MaxPitch);
     public bool IsOneShot { get; set; }
     public bool Paused { get; set; }
 
@@ -26,6 +32,6 @@ internal sealed class AudioVoice : ISlotted
     {
         AudioSource source = Source;
         float volume = source.Mute ? 0f : Math.Clamp(source.Volume * VolumeScale, 0f, 1f) * AudioListener.Volume;
-        return new AudioVoiceSettings(volume, source.Pitch, !IsOneShot && source.Loop, Paused || AudioListener.Pause);
+        return new AudioVoiceSettings(volume, Pitch, !IsOneShot && source.Loop, Paused || AudioListener.Pause);
     }
 }

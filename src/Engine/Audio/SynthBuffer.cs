@@ -58,16 +58,23 @@ public sealed class SynthBuffer
         Envelope shape = envelope ?? Envelope.Flat;
         double phase = 0.0;
         double ratio = waveform == Waveform.Noise ? 1.0 : (double)toFrequency / fromFrequency;
+
+        // The glide multiplies the frequency by the same factor every sample: even in pitch, no power per sample.
+        double glide = ratio == 1.0 || !(duration > 0f) ? 1.0 : Math.Pow(ratio, 1.0 / (duration * SampleRate));
+        double step = (double)fromFrequency / SampleRate;
         uint noise = 0x9E3779B9u;
         for (int i = first; i < end; i++)
         {
             float t = (float)(i - first) / SampleRate;
-            double frequency = fromFrequency * Math.Pow(ratio, duration > 0f ? t / duration : 0f);
-            double step = frequency / SampleRate;
             float value = waveform == Waveform.Noise ? NextNoise(ref noise) : Oscillator(waveform, (float)phase, (float)step);
             samples[i] += amplitude * shape.Evaluate(t, duration) * value;
             phase += step;
-            phase -= Math.Floor(phase);
+            if (phase >= 1.0)
+            {
+                phase -= Math.Floor(phase);
+            }
+
+            step *= glide;
         }
 
         return this;

@@ -48,7 +48,10 @@ public abstract partial class Behaviour : Component
     /// <summary>True between OnEnable and OnDisable.</summary>
     public bool IsActiveAndEnabled { get; private set; }
 
-    /// <summary>Cancelled when this behaviour or its object is destroyed; tie subscriptions, waits and tweens to it.</summary>
+    /// <summary>
+    /// Cancelled when this behaviour or its object is destroyed, or when a pool takes its object back (each
+    /// pooled life has its own token); tie subscriptions, waits and tweens to it.
+    /// </summary>
     public CancellationToken DestroyCancellationToken
     {
         get
@@ -154,6 +157,16 @@ public abstract partial class Behaviour : Component
         }
 
         CancelDestroyToken();
+    }
+
+    /// <summary>Sets the flag of a component not yet awake (a clone or a reset pooled instance) without callbacks.</summary>
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>A new life awakes and starts again.</summary>
+    internal override void BeginNewLife()
+    {
+        IsAwake = false;
+        IsStarted = false;
     }
 
     internal void RunStart()

@@ -42,8 +42,13 @@ public abstract class Component : EngineObject
     {
     }
 
-    /// <summary>Called at the end of the frame that destroyed the component or its object.</summary>
+    /// <summary>Called at the end of the frame that destroyed the component or its object, and when a pool takes its object back.</summary>
     internal virtual void RunDestroy()
+    {
+    }
+
+    /// <summary>A pooled instance starts a new life: forget what the last one left behind, as a new component would.</summary>
+    internal virtual void BeginNewLife()
     {
     }
 }

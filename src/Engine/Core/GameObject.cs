@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace BulletWeave.Engine;
 
 /// <summary>
@@ -60,9 +62,21 @@ public sealed class GameObject : EngineObject, ISlotted
 
     internal bool Suspended { get; set; }
 
+    /// <summary>How this object is instantiated, kept while it keeps its shape.</summary>
+    internal ClonePlan? ClonePlan { get; set; }
+
+    /// <summary>Set on the root of an instance a pool made.</summary>
+    internal PooledInstance? PoolInstance { get; set; }
+
+    /// <summary>How many lives this object has ended in a pool; tweens linked to it die with the life they started in.</summary>
+    internal int Life { get; private set; }
+
     int ISlotted.Slot { get; set; } = -1;
 
-    /// <summary>Cancelled when this object is destroyed.</summary>
+    /// <summary>
+    /// Cancelled when this object is destroyed, or when a pool it came from takes it back: each life of a
+    /// pooled object has its own token.
+    /// </summary>
     public CancellationToken DestroyCancellationToken
     {
         get
@@ -238,6 +252,13 @@ public sealed class GameObject : EngineObject, ISlotted
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
+    /// <summary>A pool took this object back: what was tied to its life ends, as if it had been destroyed.</summary>
+    internal void EndLife()
+    {
+        CancelDestroyToken();
+        Life++;
+    }
+
     internal void CancelDestroyToken()
     {
         if (destroyTokenSource != null)
@@ -272,19 +293,43 @@ public sealed class GameObject : EngineObject, ISlotted
 
         ActiveInHierarchy = active;
 
-        // Copy first: a callback may add or remove components.
-        Component[] snapshot = [.. components];
-        foreach (Component c in snapshot)
+        // Copy first: a callback may add or remove components, or move children. Rented, as pools
+        // activate objects all through play.
+        int componentCount = components.Count;
+        Component[] snapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(snapshot);
+        try
         {
-            if (!c.IsDestroyed)
+            for (int i = 0; i < componentCount; i++)
             {
-                c.OnHierarchyActiveChanged(active);
+                if (!snapshot[i].IsDestroyed)
+                {
+                    snapshot[i].OnHierarchyActiveChanged(active);
+                }
             }
         }
-
-        foreach (Transform child in Transform.Children.ToArray())
+        finally
         {
-            child.GameObject.RefreshActivity();
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
+
+        int childCount = Transform.ChildCount;
+        Transform[] children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++)
+        {
+            children[i] = Transform.GetChild(i);
+        }
+
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                children[i].GameObject.RefreshActivity();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 }

@@ -246,6 +246,18 @@ public sealed class Rigidbody : Component, ISlotted
         }
     }
 
+    /// <summary>A pooled coin comes back at rest, as a new body would.</summary>
+    internal override void BeginNewLife()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        ClearPending();
+        hasWrittenPose = false;
+        restTime = 0f;
+        landingSpeed = 0f;
+        touchingGround = false;
+    }
+
     internal void Attach(Collider collider)
     {
         if (!colliders.Contains(collider))

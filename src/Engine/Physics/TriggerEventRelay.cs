@@ -27,6 +27,14 @@ internal sealed class TriggerEventRelay : Component, ITriggerEnterHandler, ITrig
         Complete(exit);
     }
 
+    /// <summary>The last life's streams were completed: a new life makes new ones on demand.</summary>
+    internal override void BeginNewLife()
+    {
+        enter = null;
+        stay = null;
+        exit = null;
+    }
+
     private static void Complete(Subject<Collider>? subject)
     {
         if (subject != null)

@@ -27,6 +27,9 @@ public static class Resources
         Converters = { new EaseJsonConverter(), new JsonStringEnumConverter() },
     };
 
+    /// <summary>The names templates are registered under (built or not), for content checks.</summary>
+    public static IReadOnlyCollection<string> TemplateNames => templateFactories.Keys;
+
     /// <summary>The directory holding "name.json" files; by default "Resources" beside the program.</summary>
     public static string RootDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -41,6 +44,7 @@ public static class Resources
     public static void RegisterAsset<T>(string name, Func<T> factory)
         where T : class
     {
+        CopyRules.MarkServed(typeof(T));
         assetFactories[(name, typeof(T))] = factory;
         assets.Remove((name, typeof(T)));
     }
@@ -56,6 +60,8 @@ public static class Resources
             return LoadTemplate(name) as T;
         }
 
+        // What the store serves is shared by the clones of templates that hold it, like any asset.
+        CopyRules.MarkServed(typeof(T));
         if (assets.TryGetValue((name, typeof(T)), out object? cached))
         {
             return (T)cached;

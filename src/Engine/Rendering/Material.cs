@@ -17,6 +17,7 @@ public enum BlendMode
 /// lit or unlit, opaque or see-through. Materials are assets shared by every renderer that uses them; tint
 /// one renderer alone with a <see cref="MaterialPropertyBlock"/> instead of changing a shared material.
 /// </summary>
+[Asset]
 public sealed class Material
 {
     public Material(string name = "Material") => Name = name;

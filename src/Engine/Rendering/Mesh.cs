@@ -8,6 +8,7 @@ namespace BulletWeave.Engine;
 /// uploads the mesh again; after editing an array in place, call <see cref="MarkModified"/>.
 /// Optional arrays (normals, colours, uv, bone indices) are either empty or one entry per vertex.
 /// </summary>
+[Asset]
 public sealed class Mesh
 {
     private Vector3[] vertices = [];

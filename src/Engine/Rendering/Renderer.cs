@@ -121,6 +121,13 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>The colour a material is drawn in here: the override when set, else the material's own.</summary>
     public Color TintFor(Material material) => HasColorOverride ? ColorOverride : material.Color;
 
+    /// <summary>A pooled effect comes back without the last life's tint.</summary>
+    internal override void BeginNewLife()
+    {
+        base.BeginNewLife();
+        SetPropertyBlock(null);
+    }
+
     private protected override void OnEngineEnable() => World.Current.Rendering.Add(this);
 
     private protected override void OnEngineDisable() => World.Current.Rendering.Remove(this);

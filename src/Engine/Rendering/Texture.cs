@@ -1,6 +1,7 @@
 namespace BulletWeave.Engine;
 
 /// <summary>A picture the backend can draw. Textures are assets: shared by every object that uses them.</summary>
+[Asset]
 public abstract class Texture
 {
     protected Texture(string name, int width, int height)
@@ -69,6 +70,7 @@ public sealed class RenderTexture : Texture
 }
 
 /// <summary>A rectangle of a texture, with a pivot and nine-slice borders (left, bottom, right, top) in pixels.</summary>
+[Asset]
 public sealed class Sprite
 {
     public Sprite(string name, Texture texture, Rect rect, Vector2 pivot, Vector4Border border = default)

@@ -8,22 +8,39 @@ namespace BulletWeave.Engine;
 /// </summary>
 public sealed class PathTween : Tweener
 {
-    private readonly Transform transform;
+    private Transform transform = null!;
 
-    // Point 0 is the start position, filled in on the first update; the rest are the waypoints.
-    private readonly Vector3[] points;
-    private readonly float[] distances;
+    // Point 0 is the start position, filled in on the first update; the rest are copies of the waypoints.
+    // Both buffers stay with the object and only grow, so a recycled path tween copies without allocating.
+    private Vector3[] points = [];
+    private float[] distances = [];
+    private int pointCount;
     private float length;
-    private float lookAhead = -1f;
+    private float lookAhead;
 
-    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration)
-        : base(duration)
+    private PathTween()
     {
-        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        points = new Vector3[waypoints.Length + 1];
-        waypoints.CopyTo(points.AsSpan(1));
-        distances = new float[points.Length];
-        SetTargetCore(transform);
+    }
+
+    internal static PathTween Start(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        CheckDuration(duration);
+        PathTween tween = World.Current.Tweens.TakeFree<PathTween>() ?? new PathTween();
+        tween.transform = transform;
+        tween.pointCount = waypoints.Length + 1;
+        if (tween.points.Length < tween.pointCount)
+        {
+            tween.points = new Vector3[tween.pointCount];
+            tween.distances = new float[tween.pointCount];
+        }
+
+        waypoints.CopyTo(tween.points.AsSpan(1));
+        tween.length = 0f;
+        tween.lookAhead = -1f;
+        tween.BeginTweener(duration);
+        tween.SetTargetCore(transform);
+        return tween;
     }
 
     /// <summary>Orients the transform towards the path <paramref name="amount"/> (a fraction of the whole path, 0..1) ahead.</summary>
@@ -38,12 +55,18 @@ public sealed class PathTween : Tweener
         return this;
     }
 
+    internal override void Retire()
+    {
+        transform = null!;
+        base.Retire();
+    }
+
     private protected override void OnStart()
     {
         points[0] = transform.Position;
         float sum = 0f;
         distances[0] = 0f;
-        for (int i = 1; i < points.Length; i++)
+        for (int i = 1; i < pointCount; i++)
         {
             sum += Vector3.Distance(points[i - 1], points[i]);
             distances[i] = sum;
@@ -65,7 +88,7 @@ public sealed class PathTween : Tweener
 
     private Vector3 PointAtDistance(float distance)
     {
-        int last = points.Length - 1;
+        int last = pointCount - 1;
         for (int i = 1; i <= last; i++)
         {
             if (distance <= distances[i] || i == last)
@@ -99,7 +122,7 @@ public sealed class PathTween : Tweener
 
     private Vector3 LastSegmentDirection()
     {
-        for (int i = points.Length - 1; i > 0; i--)
+        for (int i = pointCount - 1; i > 0; i--)
         {
             Vector3 d = points[i] - points[i - 1];
             if (d.SqrMagnitude > 0f)

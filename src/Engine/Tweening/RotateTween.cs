@@ -6,22 +6,32 @@ namespace BulletWeave.Engine;
 /// </summary>
 internal sealed class RotateTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3 end;
-    private readonly RotateMode mode;
+    private Transform transform = null!;
+    private bool local;
+    private Vector3 end;
+    private RotateMode mode;
     private Quaternion startRotation;
     private Vector3 start;
     private Vector3 change;
 
-    public RotateTween(Transform transform, bool local, Vector3 end, float duration, RotateMode mode)
-        : base(duration)
+    public static RotateTween Start(Transform transform, bool local, Vector3 end, float duration, RotateMode mode)
     {
-        this.transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        this.local = local;
-        this.end = end;
-        this.mode = mode;
-        SetTargetCore(transform);
+        ArgumentNullException.ThrowIfNull(transform);
+        CheckDuration(duration);
+        RotateTween tween = Rent<RotateTween>();
+        tween.transform = transform;
+        tween.local = local;
+        tween.end = end;
+        tween.mode = mode;
+        tween.BeginTweener(duration);
+        tween.SetTargetCore(transform);
+        return tween;
+    }
+
+    internal override void Retire()
+    {
+        transform = null!;
+        base.Retire();
     }
 
     private protected override void OnStart()

@@ -4,20 +4,21 @@ namespace BulletWeave.Engine;
 /// Tweens, callbacks and intervals laid out on one timeline and played as one tween. The sequence runs
 /// linear unless eased; its tweens keep their own eases. Tweens added to it are owned by it: the runner no
 /// longer plays them, and killing or completing them directly is ignored. Build it before its first tick.
-/// Incremental loops play like Restart. A tween whose target is destroyed kills the whole sequence.
+/// Incremental loops play like Restart. A tween whose target is destroyed kills the whole sequence. A
+/// recyclable sequence goes back to the runner with every tween inside it, whatever their own setting.
 /// </summary>
 public sealed class Sequence : Tween
 {
     // Loop wraps handled in one update at most; a very short endless sequence skips the rest.
     private const int MaxWrapsPerUpdate = 64;
 
+    // Kept through the sequence's lives, so a recycled sequence is built without allocating.
     private readonly List<Item> items = [];
     private float lastAddedStart;
-    private int lastCycle = -1;
+    private int lastCycle;
     private float lastTime;
 
-    internal Sequence()
-        : base(Ease.Linear)
+    private Sequence()
     {
     }
 
@@ -31,9 +32,19 @@ public sealed class Sequence : Tween
     public Sequence Insert(float atPosition, Tween tween) => Add(CheckedTime(atPosition, nameof(atPosition)), tween);
 
     /// <summary>Adds a zero-length callback at the current end.</summary>
-    public Sequence AppendCallback(Action callback) => AddCallback(Duration, callback);
+    public Sequence AppendCallback(Action callback) => AddCallback(Duration, TweenCallback.Of(callback));
 
-    public Sequence InsertCallback(float atPosition, Action callback) => AddCallback(CheckedTime(atPosition, nameof(atPosition)), callback);
+    /// <summary>Adds a zero-length callback at the current end that is passed <paramref name="state"/>: give it a static lambda and no closure is made.</summary>
+    public Sequence AppendCallback<TState>(Action<TState> callback, TState state)
+        where TState : class =>
+        AddCallback(Duration, TweenCallback.Of(callback, state));
+
+    public Sequence InsertCallback(float atPosition, Action callback) =>
+        AddCallback(CheckedTime(atPosition, nameof(atPosition)), TweenCallback.Of(callback));
+
+    public Sequence InsertCallback<TState>(float atPosition, Action<TState> callback, TState state)
+        where TState : class =>
+        AddCallback(CheckedTime(atPosition, nameof(atPosition)), TweenCallback.Of(callback, state));
 
     /// <summary>Extends the sequence by <paramref name="interval"/> seconds of nothing.</summary>
     public Sequence AppendInterval(float interval)
@@ -58,6 +69,31 @@ public sealed class Sequence : Tween
         lastAddedStart = 0f;
         Duration += interval;
         return this;
+    }
+
+    internal static Sequence Start()
+    {
+        Sequence sequence = World.Current.Tweens.TakeFree<Sequence>() ?? new Sequence();
+        sequence.lastAddedStart = 0f;
+        sequence.lastCycle = -1;
+        sequence.lastTime = 0f;
+        sequence.Begin(Ease.Linear, 0f);
+        return sequence;
+    }
+
+    /// <summary>Hands the tweens inside back to the runner with the sequence.</summary>
+    internal override void Retire()
+    {
+        foreach (Item item in items)
+        {
+            if (item.Tween != null)
+            {
+                Runner.Recycle(item.Tween);
+            }
+        }
+
+        items.Clear();
+        base.Retire();
     }
 
     internal override bool IsTargetGone()
@@ -148,14 +184,13 @@ public sealed class Sequence : Tween
         ThrowIfStarted();
         tween.AdoptInto(this);
         float span = (float)tween.Span;
-        Insert(new Item(tween, null, start, span));
+        Insert(new Item(tween, default, start, span));
         Duration = MathF.Max(Duration, start + span);
         return this;
     }
 
-    private Sequence AddCallback(float start, Action callback)
+    private Sequence AddCallback(float start, TweenCallback callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
         ThrowIfStarted();
         Insert(new Item(null, callback, start, 0f));
         Duration = MathF.Max(Duration, start);
@@ -207,7 +242,7 @@ public sealed class Sequence : Tween
                 {
                     if (item.Start > from || (includeStart && item.Start >= from))
                     {
-                        item.Callback!();
+                        item.Callback.Run();
                         if (!root.IsActive)
                         {
                             return false;
@@ -279,5 +314,6 @@ public sealed class Sequence : Tween
         return true;
     }
 
-    private readonly record struct Item(Tween? Tween, Action? Callback, float Start, float Span);
+    /// <summary>A tween, or else a callback, at its place on the timeline.</summary>
+    private readonly record struct Item(Tween? Tween, TweenCallback Callback, float Start, float Span);
 }

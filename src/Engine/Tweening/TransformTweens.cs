@@ -4,30 +4,21 @@ namespace BulletWeave.Engine;
 public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="endValue"/>.</summary>
-    public static Tweener TweenMove(this Transform transform, Vector3 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.Position, v => transform.Position = v, endValue, duration).SetTarget(transform);
-    }
+    public static Tweener TweenMove(this Transform transform, Vector3 endValue, float duration) =>
+        TransformVectorTween.Start(transform, TransformVectorTween.TransformVector.Position, endValue, duration);
 
-    public static Tweener TweenLocalMove(this Transform transform, Vector3 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration).SetTarget(transform);
-    }
+    public static Tweener TweenLocalMove(this Transform transform, Vector3 endValue, float duration) =>
+        TransformVectorTween.Start(transform, TransformVectorTween.TransformVector.LocalPosition, endValue, duration);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="endValue"/>, interpolating angles from the current ones.</summary>
     public static Tweener TweenRotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        new RotateTween(transform, local: false, endValue, duration, mode);
+        RotateTween.Start(transform, local: false, endValue, duration, mode);
 
     public static Tweener TweenLocalRotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        new RotateTween(transform, local: true, endValue, duration, mode);
+        RotateTween.Start(transform, local: true, endValue, duration, mode);
 
-    public static Tweener TweenScale(this Transform transform, Vector3 endValue, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration).SetTarget(transform);
-    }
+    public static Tweener TweenScale(this Transform transform, Vector3 endValue, float duration) =>
+        TransformVectorTween.Start(transform, TransformVectorTween.TransformVector.LocalScale, endValue, duration);
 
     /// <summary>Scales uniformly to <paramref name="endValue"/> on every axis.</summary>
     public static Tweener TweenScale(this Transform transform, float endValue, float duration) =>
@@ -35,8 +26,9 @@ public static class TransformTweens
 
     /// <summary>
     /// Moves the world position from where it is on the first update through <paramref name="path"/> along
-    /// straight segments at constant speed. The points are copied.
+    /// straight segments at constant speed. The points are copied, so the caller may refill its buffer (or
+    /// pass a stack-allocated span).
     /// </summary>
     public static PathTween TweenPath(this Transform transform, ReadOnlySpan<Vector3> path, float duration) =>
-        new(transform, path, duration);
+        PathTween.Start(transform, path, duration);
 }

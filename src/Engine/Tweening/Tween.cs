@@ -7,12 +7,21 @@ namespace BulletWeave.Engine;
 /// completing or by being killed. Configure it with the fluent methods of <see cref="TweenSettings"/>.
 /// Main thread only.
 /// </summary>
+/// <remarks>
+/// A tween marked with <see cref="TweenSettings.SetRecyclable{T}"/> is taken back by its runner once it has
+/// ended, at the earliest at the runner's tick in the next frame (so code reacting to its end, or resuming
+/// from an await on it at the next frame's drain, still reads its final state), and reused for a later
+/// tween of its kind; the tweens inside a sequence go back with it. Past that point a reference to it may point at that later tween: code that
+/// keeps such a tween for later (a field killed some time afterwards) keeps a <see cref="TweenHandle"/>,
+/// which goes stale instead. Tweens not so marked are never reused.
+/// </remarks>
 public abstract partial class Tween
 {
     // Frame deltas summed in floats drift by microseconds; this much short of the end counts as the end.
     private const double TimeTolerance = 1e-5;
 
-    private readonly Ease defaultEase;
+    // Value state, set afresh by Begin for every life of the object.
+    private Ease defaultEase;
     private TweenState state;
     private bool started;
     private bool updating;
@@ -20,18 +29,16 @@ public abstract partial class Tween
     private bool completeRequestedByKill;
     private double elapsed;
     private double delayElapsed;
-    private EngineObject? targetObject;
-    private Action? onUpdate;
-    private Action? onComplete;
-    private Action? onKill;
+    private int targetLife;
+    private int linkLife;
 
-    private protected Tween(Ease defaultEase)
-    {
-        Runner = World.Current.Tweens;
-        this.defaultEase = defaultEase;
-        Ease = defaultEase;
-        Runner.Add(this);
-    }
+    // References, dropped by Retire when the runner takes the tween back.
+    private EngineObject? targetObject;
+    private TweenCallbackList onUpdate;
+    private TweenCallbackList onComplete;
+    private TweenCallbackList onKill;
+
+    private protected Tween() => Runner = World.Current.Tweens;
 
     private enum TweenState
     {
@@ -44,7 +51,7 @@ public abstract partial class Tween
     public float Duration { get; private protected set; }
 
     /// <summary>Cycles to play; -1 plays without end.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
 
     public LoopType LoopType { get; private set; }
 
@@ -90,7 +97,13 @@ public abstract partial class Tween
     internal bool HasTicked { get; private set; }
 
     /// <summary>Last local time (delay included) its sequence moved it to; -1 before the sequence reached it.</summary>
-    internal double NestedPosition { get; set; } = -1;
+    internal double NestedPosition { get; set; }
+
+    /// <summary>Whether the runner takes this tween back for reuse once it has ended (decided by the root of a sequence).</summary>
+    internal bool IsRecyclable { get; private set; }
+
+    /// <summary>Counts the lives of this object: each time the runner takes it back, handles to the old life go stale.</summary>
+    internal int Version { get; private set; }
 
     private Tween Root
     {
@@ -148,8 +161,8 @@ public abstract partial class Tween
 
     public void Play() => IsPaused = false;
 
-    /// <summary>Removes a callback added with <see cref="TweenSettings.OnComplete{T}"/>.</summary>
-    public void RemoveOnComplete(Action callback) => onComplete -= callback;
+    /// <summary>Removes a callback added with <see cref="TweenSettings.OnComplete{T}(T, Action)"/>.</summary>
+    public void RemoveOnComplete(Action callback) => onComplete.Remove(callback);
 
     /// <summary>An ease that names no curve (a bad number from data) is reported once and played as the default, so the tween still ends.</summary>
     internal void SetEaseCore(Ease ease)
@@ -189,19 +202,26 @@ public abstract partial class Tween
 
     internal void SetUnscaledCore(bool unscaled) => IsUnscaled = unscaled;
 
-    internal void SetLinkCore(GameObject gameObject) => Link = gameObject ?? throw new ArgumentNullException(nameof(gameObject));
+    internal void SetLinkCore(GameObject gameObject)
+    {
+        Link = gameObject ?? throw new ArgumentNullException(nameof(gameObject));
+        linkLife = gameObject.Life;
+    }
 
     internal void SetTargetCore(object? target)
     {
         Target = target;
         targetObject = target as EngineObject;
+        targetLife = LifeOf(targetObject);
     }
 
-    internal void AddOnUpdate(Action callback) => onUpdate += callback ?? throw new ArgumentNullException(nameof(callback));
+    internal void SetRecyclableCore(bool recyclable) => IsRecyclable = recyclable;
 
-    internal void AddOnComplete(Action callback) => onComplete += callback ?? throw new ArgumentNullException(nameof(callback));
+    internal void AddOnUpdate(TweenCallback callback) => onUpdate.Add(callback);
 
-    internal void AddOnKill(Action callback) => onKill += callback ?? throw new ArgumentNullException(nameof(callback));
+    internal void AddOnComplete(TweenCallback callback) => onComplete.Add(callback);
+
+    internal void AddOnKill(TweenCallback callback) => onKill.Add(callback);
 
     /// <summary>Called by a sequence taking this tween over; an endless tween plays one cycle there.</summary>
     internal void AdoptInto(Sequence owner)
@@ -305,11 +325,12 @@ public abstract partial class Tween
     {
         IsComplete = true;
         OnCompleted(byKill: false);
-        onComplete?.Invoke();
+        onComplete.Run();
     }
 
-    /// <summary>Whether the target or the link has been destroyed (or is being destroyed this frame).</summary>
-    internal virtual bool IsTargetGone() => IsGone(targetObject) || (Link != null && Link.IsDestroying);
+    /// <summary>Whether the target or the link has been destroyed (or is being destroyed this frame), or taken back by its pool.</summary>
+    internal virtual bool IsTargetGone() =>
+        IsGone(targetObject, targetLife) || (Link != null && (Link.IsDestroying || Link.Life != linkLife));
 
     /// <summary>Ends the tween: completion callbacks when completed, then the kill callbacks and awaiters.</summary>
     internal void Finish(bool completed, bool byKill)
@@ -326,7 +347,7 @@ public abstract partial class Tween
             {
                 IsComplete = true;
                 OnCompleted(byKill);
-                onComplete?.Invoke();
+                onComplete.Run();
             }
         }
         finally
@@ -335,13 +356,59 @@ public abstract partial class Tween
             try
             {
                 OnKilled();
-                onKill?.Invoke();
+                onKill.Run();
             }
             finally
             {
                 ReleaseAwaiters();
             }
         }
+    }
+
+    /// <summary>
+    /// Drops what this ended tween refers to and starts its next life's version, as the runner takes it back
+    /// for reuse. A sequence passes its tweens back to the runner too.
+    /// </summary>
+    internal virtual void Retire()
+    {
+        Version++;
+        Target = null;
+        targetObject = null;
+        Link = null;
+        Owner = null;
+        onUpdate.Clear();
+        onComplete.Clear();
+        onKill.Clear();
+    }
+
+    /// <summary>
+    /// Starts a life of a new or reused tween with a new tween's settings and queues it for the runner's next
+    /// tick. Callers fill in their own fields first (a reused tween's references were dropped by <see cref="Retire"/>).
+    /// </summary>
+    private protected void Begin(Ease defaultEase, float duration)
+    {
+        this.defaultEase = defaultEase;
+        state = TweenState.Active;
+        started = false;
+        updating = false;
+        completeRequested = false;
+        completeRequestedByKill = false;
+        elapsed = 0.0;
+        delayElapsed = 0.0;
+        targetLife = 0;
+        linkLife = 0;
+        Duration = duration;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = defaultEase;
+        Delay = 0f;
+        IsUnscaled = false;
+        IsPaused = false;
+        IsComplete = false;
+        HasTicked = false;
+        NestedPosition = -1;
+        IsRecyclable = false;
+        Runner.Add(this);
     }
 
     /// <summary>Captures the start values; runs once, on the first update.</summary>
@@ -389,8 +456,16 @@ public abstract partial class Tween
         }
     }
 
-    private static bool IsGone(EngineObject? target) =>
-        target != null && (target.IsDestroying || (target is Component component && component.GameObject.IsDestroying));
+    private static bool IsGone(EngineObject? target, int life) =>
+        target != null && (target.IsDestroying || (target is Component component && component.GameObject.IsDestroying) || LifeOf(target) != life);
+
+    /// <summary>The pooled life an object is in (0 for objects never pooled).</summary>
+    private static int LifeOf(EngineObject? target) => target switch
+    {
+        GameObject gameObject => gameObject.Life,
+        Component component => component.GameObject.Life,
+        _ => 0,
+    };
 
     private void Render(double position)
     {
@@ -402,9 +477,9 @@ public abstract partial class Tween
 
         elapsed = position;
         ApplyAt(position);
-        if (onUpdate != null && Root.IsActive)
+        if (!onUpdate.IsEmpty && Root.IsActive)
         {
-            onUpdate();
+            onUpdate.Run();
         }
     }
 

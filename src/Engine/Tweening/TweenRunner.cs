@@ -4,13 +4,19 @@ namespace BulletWeave.Engine;
 
 /// <summary>
 /// Plays every root tween once per frame in <see cref="FramePhase.Tweens"/>, in creation order. Tweens made
-/// during a tick (in a callback) start on the next tick. Ticking allocates nothing.
+/// during a tick (in a callback) start on the next tick. Ticking allocates nothing. The runner also keeps
+/// the free lists that recyclable tweens (one list per kind) and tween waits go back to.
 /// </summary>
 public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> active = new(256);
     private readonly List<Tween> pending = new(64);
-    private readonly ConcurrentQueue<TweenAwaiter> crossThreadCancels = new();
+    private readonly ConcurrentQueue<(TweenAwaiter Awaiter, short Version)> crossThreadCancels = new();
+
+    // Recyclable roots that ended before or during the last tick, taken back at the start of the next.
+    private readonly List<Tween> retiring = new(64);
+    private readonly Dictionary<Type, Stack<Tween>> free = [];
+    private readonly Stack<TweenAwaiter> freeAwaiters = new();
     private readonly HashSet<Ease> reportedEases = [];
     private int mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -45,10 +51,17 @@ public sealed class TweenRunner : IFrameSystem
     public void Tick(FramePhase phase)
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        while (crossThreadCancels.TryDequeue(out TweenAwaiter? awaiter))
+        while (crossThreadCancels.TryDequeue(out (TweenAwaiter Awaiter, short Version) cancel))
         {
-            Run(awaiter);
+            Run(cancel.Awaiter, cancel.Version);
         }
+
+        for (int i = 0; i < retiring.Count; i++)
+        {
+            Recycle(retiring[i]);
+        }
+
+        retiring.Clear();
 
         for (int i = 0; i < pending.Count; i++)
         {
@@ -77,6 +90,10 @@ public sealed class TweenRunner : IFrameSystem
             {
                 active[kept++] = tween;
             }
+            else if (tween.Owner == null && tween.IsRecyclable)
+            {
+                retiring.Add(tween);
+            }
         }
 
         active.RemoveRange(kept, active.Count - kept);
@@ -84,7 +101,47 @@ public sealed class TweenRunner : IFrameSystem
 
     internal void Add(Tween tween) => pending.Add(tween);
 
-    internal void PostCancel(TweenAwaiter awaiter) => crossThreadCancels.Enqueue(awaiter);
+    /// <summary>A tween of kind <typeparamref name="T"/> taken back earlier, to begin a new life; none when the free list is empty.</summary>
+    internal T? TakeFree<T>()
+        where T : Tween =>
+        free.TryGetValue(typeof(T), out Stack<Tween>? list) && list.TryPop(out Tween? tween) ? (T)tween : null;
+
+    /// <summary>Takes back an ended tween that no list of this runner holds any more (and the tweens inside it).</summary>
+    internal void Recycle(Tween tween)
+    {
+        tween.Retire();
+        if (!free.TryGetValue(tween.GetType(), out Stack<Tween>? list))
+        {
+            list = new Stack<Tween>();
+            free.Add(tween.GetType(), list);
+        }
+
+        list.Push(tween);
+    }
+
+    internal TweenAwaiter RentAwaiter(Tween tween)
+    {
+        TweenAwaiter? awaiter;
+        lock (freeAwaiters)
+        {
+            freeAwaiters.TryPop(out awaiter);
+        }
+
+        awaiter ??= new TweenAwaiter(this);
+        awaiter.Begin(tween);
+        return awaiter;
+    }
+
+    /// <summary>A wait whose result was taken; usually on the main thread, but a continuation may take it elsewhere.</summary>
+    internal void ReturnAwaiter(TweenAwaiter awaiter)
+    {
+        lock (freeAwaiters)
+        {
+            freeAwaiters.Push(awaiter);
+        }
+    }
+
+    internal void PostCancel(TweenAwaiter awaiter, short version) => crossThreadCancels.Enqueue((awaiter, version));
 
     /// <summary>Logs an undefined ease once per number, however many tweens are given it.</summary>
     internal void ReportUndefinedEase(Ease ease)
@@ -146,11 +203,11 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    private static void Run(TweenAwaiter awaiter)
+    private static void Run(TweenAwaiter awaiter, short version)
     {
         try
         {
-            awaiter.Cancel();
+            awaiter.Cancel(version);
         }
         catch (Exception e)
         {

@@ -34,7 +34,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Kills the tween when <paramref name="gameObject"/> is destroyed.</summary>
+    /// <summary>Kills the tween when <paramref name="gameObject"/> is destroyed or its pool takes it back.</summary>
     public static T SetLink<T>(this T tween, GameObject gameObject)
         where T : Tween
     {
@@ -50,11 +50,33 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the runner take the tween back once it has ended and reuse it for a later tween, so tweens made in
+    /// steady play allocate nothing (see the remarks on <see cref="Tween"/>). Mark only tweens nothing refers
+    /// to past their end, or that are kept as a <see cref="TweenHandle"/>. A sequence decides for the tweens
+    /// inside it.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true)
+        where T : Tween
+    {
+        tween.SetRecyclableCore(recyclable);
+        return tween;
+    }
+
     /// <summary>Adds a callback run after every update of the values (also the last one).</summary>
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.AddOnUpdate(callback);
+        tween.AddOnUpdate(TweenCallback.Of(callback));
+        return tween;
+    }
+
+    /// <summary>Adds a callback passed <paramref name="state"/> after every update: give it a static lambda and no closure is made.</summary>
+    public static T OnUpdate<T, TState>(this T tween, Action<TState> callback, TState state)
+        where T : Tween
+        where TState : class
+    {
+        tween.AddOnUpdate(TweenCallback.Of(callback, state));
         return tween;
     }
 
@@ -62,7 +84,16 @@ public static class TweenSettings
     public static T OnComplete<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.AddOnComplete(callback);
+        tween.AddOnComplete(TweenCallback.Of(callback));
+        return tween;
+    }
+
+    /// <summary>Adds a callback passed <paramref name="state"/> when the tween completes: give it a static lambda and no closure is made.</summary>
+    public static T OnComplete<T, TState>(this T tween, Action<TState> callback, TState state)
+        where T : Tween
+        where TState : class
+    {
+        tween.AddOnComplete(TweenCallback.Of(callback, state));
         return tween;
     }
 
@@ -70,7 +101,16 @@ public static class TweenSettings
     public static T OnKill<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.AddOnKill(callback);
+        tween.AddOnKill(TweenCallback.Of(callback));
+        return tween;
+    }
+
+    /// <summary>Adds a callback passed <paramref name="state"/> when the tween ends, completed or killed.</summary>
+    public static T OnKill<T, TState>(this T tween, Action<TState> callback, TState state)
+        where T : Tween
+        where TState : class
+    {
+        tween.AddOnKill(TweenCallback.Of(callback, state));
         return tween;
     }
 }

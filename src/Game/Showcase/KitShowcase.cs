@@ -20,11 +20,9 @@ public static class KitShowcase
         scenes.Register(RewardedSceneName, () => Build().GameObject.AddComponent<RequestVideoWhenLoaded>());
     }
 
-    /// <summary>Builds the screen (starting the kit first when nothing has) and returns its view.</summary>
+    /// <summary>Builds the screen over the kit that start-up started, and returns its view.</summary>
     public static KitShowcaseView Build()
     {
-        StartKitOnce();
-
         var eventSystem = new GameObject("EventSystem");
         eventSystem.AddComponent<EventSystem>();
         eventSystem.AddComponent<EventSystemManager>();
@@ -65,31 +63,6 @@ public static class KitShowcase
         KitShowcaseView view = canvasObject.AddComponent<KitShowcaseView>();
         view.Bind(status, result, interstitial, consent, crossPromo, placements);
         return view;
-    }
-
-    /// <summary>The kit as the app starts it, for a run that opens this scene first.</summary>
-    private static void StartKitOnce()
-    {
-        if (AdManager.Instance != null)
-        {
-            return;
-        }
-
-        SaveData.Initialize();
-        GDPRConsentManager.Initialize();
-        TrackingManager.Initialize<AdjustModule>();
-        AnalyticsManager.Initialize<FirebaseAnalyticsModule, AdjustModule>();
-        MAXRemoteConfig.Initialize();
-        AdManager ads = AdManager.Initialize<MAXAdsModule>();
-        ads.SetBannerAdPosition(AdCategory.Banner, BannerAdPosition.Bottom);
-        if (SaveData.EnableAds)
-        {
-            ads.ShowBannerAd(AdCategory.Banner);
-        }
-
-        MAXAdsInitializer.InvokeAfterInitialize(ABTestUtil.SendABPattern);
-        CrossPromo.Initialize();
-        AnalyticsUtil.Initialize();
     }
 
     /// <summary>A vertical scroll view with one button per rewarded placement.</summary>

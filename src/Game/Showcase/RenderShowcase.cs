@@ -146,6 +146,7 @@ public static class RenderShowcase
         ghost.ShadowsOn = false;
         ghost.Transform.Position = new Vector3(0f, 0f, 0.1f);
         Outline outline = ghost.GameObject.AddComponent<Outline>();
+        outline.isHighlight = true;
         outline.color = Color.White;
         outline.width = 7f;
         Sway(ghost, ShowcaseFigure.Pelvis, Vector3.Forward, 28f, 2.4f, phase: 0.25f);

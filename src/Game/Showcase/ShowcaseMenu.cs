@@ -1,8 +1,8 @@
 namespace BulletWeave.Showcase;
 
 /// <summary>
-/// The window's opening screen until the game's own scenes exist: one button per showcase scene, and
-/// Backspace in any of them comes back here.
+/// The showcase menu (--scene showcase): one button per other registered scene, and Backspace in any of
+/// them comes back here.
 /// </summary>
 public static class ShowcaseMenu
 {

@@ -127,23 +127,31 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void AnOutlineFollowsItsTargetOnlyForCamerasWithTheEffect()
+    public void AnOutlineFollowsItsTargetAndAHighlightOnlyForCamerasWithTheEffect()
     {
         Camera outlined = MakeCamera("Outlined", depth: 1f);
         outlined.GameObject.AddComponent<OutlineEffect>();
         MakeCamera("Plain");
-        MakeBox("Near", 5f, solid).GameObject.AddComponent<Outline>();
-        MakeBox("Far", 10f, solid).GameObject.AddComponent<Outline>();
-        MakeBox("ZeroWidth", 12f, solid).GameObject.AddComponent<Outline>().width = 0f;
-        MakeBox("Disabled", 14f, solid).GameObject.AddComponent<Outline>().Enabled = false;
-        MakeBox("Glass", 3f, glass).GameObject.AddComponent<Outline>();
+        Highlight(MakeBox("Near", 5f, solid));
+        Highlight(MakeBox("Far", 10f, solid));
+        Highlight(MakeBox("ZeroWidth", 12f, solid)).width = 0f;
+        Highlight(MakeBox("Disabled", 14f, solid)).Enabled = false;
+        Highlight(MakeBox("Glass", 3f, glass));
+        MakeBox("Inked", 16f, solid).GameObject.AddComponent<Outline>();
 
         Emit();
 
         Assert.Equal(
-            ["opaque Near", "outline Near", "opaque Far", "outline Far", "opaque ZeroWidth", "opaque Disabled", "transparent Glass outlined"],
+            ["opaque Near", "outline Near", "opaque Far", "outline Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "transparent Glass outlined"],
             sink.CallsOf("Outlined"));
-        Assert.Equal(["opaque Near", "opaque Far", "opaque ZeroWidth", "opaque Disabled", "transparent Glass"], sink.CallsOf("Plain"));
+        Assert.Equal(["opaque Near", "opaque Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "transparent Glass"], sink.CallsOf("Plain"));
+    }
+
+    private static Outline Highlight(Component target)
+    {
+        Outline outline = target.GameObject.AddComponent<Outline>();
+        outline.isHighlight = true;
+        return outline;
     }
 
     [Fact]

@@ -99,6 +99,29 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void AOneShotAtItsOwnPitchPlaysAtThatTimesTheSourcesAndEndsAccordingly()
+    {
+        AudioSource source = NewSource();
+        source.Pitch = 1.5f;
+        AudioClip high = Clip("high", 0.5f);
+        AudioClip plain = Clip("plain", 0.5f);
+        source.PlayOneShot(high, 1f, 2f);
+        source.PlayOneShot(plain);
+
+        Assert.Equal(3f, device.Only(high).Settings.Pitch);
+        Assert.Equal(1.5f, device.Only(plain).Settings.Pitch);
+
+        // 0.5 s at three times speed: gone after 10 frames, while the other plays on.
+        Assert.Equal(10, Host.RunUntil(() => !device.Live.Values.Any(v => v.Clip == high), 60));
+        Assert.Single(device.Live.Values, v => v.Clip == plain);
+
+        // An own pitch is held to the same range as a source's before the two multiply.
+        source.Pitch = 0.5f;
+        source.PlayOneShot(high, 1f, 100f);
+        Assert.Equal(0.5f * AudioSource.MaxPitch, device.Only(high).Settings.Pitch);
+    }
+
+    [Fact]
     public void OneShotsAloneKeepTheSourcePlayingUntilTheLongestEnds()
     {
         AudioSource source = NewSource();

@@ -86,6 +86,7 @@ public class InstantiateTests : EngineTest
         return template;
     }
 
+    [Asset]
     private sealed class SharedAsset
     {
     }

@@ -95,7 +95,7 @@ public class KitShowcaseTests : AdAppTest
     {
         Install(settings);
         KitShowcase.Register(World.Scenes);
-        World.Scenes.Load(scene);
+        AppStart.Run(World.Scenes, scene);
         Host.Run(1);
         Settle();
         Host.Run(1);

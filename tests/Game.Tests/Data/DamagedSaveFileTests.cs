@@ -8,20 +8,11 @@ public sealed class DamagedSaveFileTests : SaveDataFixture
     public static TheoryData<string, byte[]> DamagedLevelFiles()
     {
         byte[] good = [0, .. NrbfWriter.Write(7)];
-        var random = new System.Random(20260301);
-        byte[] noise = new byte[300];
-        random.NextBytes(noise);
-        noise[0] = 0;
-        byte[] bigNoise = new byte[SaveFileCodec.MaxFileBytes + 1];
-        random.NextBytes(bigNoise);
         return new()
         {
             { "empty file", [] },
             { "flags byte only", [0] },
             { "truncated stream", good[..^3] },
-            { "random bytes", noise },
-            { "random bytes with any flags", [0xA7, .. noise] },
-            { "bigger than any real value", bigNoise },
             { "unknown flag bit", [4, .. good[1..]] },
             { "encrypted, no key configured", [1, .. good[1..]] },
             { "compressed flag over plain data", [2, .. good[1..]] },
@@ -35,20 +26,24 @@ public sealed class DamagedSaveFileTests : SaveDataFixture
     public void ADamagedFileIsLoggedKeptAsideAndTheDefaultIsUsed(string damage, byte[] bytes)
     {
         Assert.NotNull(damage);
-        File.WriteAllBytes(FilePath("level"), bytes);
+        AssertLoggedKeptAsideAndDefaulted(bytes);
+    }
 
-        Assert.Equal(1, SaveData.Level);
+    // The noise is made here, not in the row: a row of a mebibyte costs seconds each time the tests are listed.
+    [Theory]
+    [InlineData(300, 0x00)] // plain flags over noise
+    [InlineData(301, 0xA7)] // noise behind any flags
+    [InlineData(SaveFileCodec.MaxFileBytes + 1, null)] // bigger than any real value
+    public void AFileOfRandomBytesIsLoggedKeptAsideAndTheDefaultIsUsed(int length, int? flags)
+    {
+        byte[] noise = new byte[length];
+        new System.Random(20260301).NextBytes(noise);
+        if (flags is { } first)
+        {
+            noise[0] = (byte)first;
+        }
 
-        string error = Assert.Single(Log.Errors);
-        Assert.Contains("'level'", error);
-        string aside = Assert.Single(SetAsideFiles("level"));
-        Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(FilePath("level")));
-
-        SaveData.Flush();
-        Restart();
-        Assert.Equal(1, SaveData.Level);
-        Assert.Single(Log.Errors);
+        AssertLoggedKeptAsideAndDefaulted(noise);
     }
 
     [Fact]
@@ -127,6 +122,24 @@ public sealed class DamagedSaveFileTests : SaveDataFixture
 
         Assert.Equal(1, SaveData.Level);
         Assert.Equal(250, SaveData.Coin);
+    }
+
+    private void AssertLoggedKeptAsideAndDefaulted(byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath("level"), bytes);
+
+        Assert.Equal(1, SaveData.Level);
+
+        string error = Assert.Single(Log.Errors);
+        Assert.Contains("'level'", error);
+        string aside = Assert.Single(SetAsideFiles("level"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(FilePath("level")));
+
+        SaveData.Flush();
+        Restart();
+        Assert.Equal(1, SaveData.Level);
+        Assert.Single(Log.Errors);
     }
 
     private static byte[] Gzip(byte[] bytes)

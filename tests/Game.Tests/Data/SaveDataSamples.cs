@@ -28,6 +28,7 @@ internal static class SaveDataSamples
         SaveData.WatchInterstitialCount = 40 + variant;
         SaveData.WatchRewardVideoCount = 50 + variant;
         SaveData.ClickRewardVideoCount = 60 + variant;
+        SaveData.EnableSound = variant % 2 == 0;
     }
 
     public static string[] Read() =>
@@ -55,6 +56,7 @@ internal static class SaveDataSamples
         $"interstitials {SaveData.WatchInterstitialCount}",
         $"videos {SaveData.WatchRewardVideoCount}",
         $"clicks {SaveData.ClickRewardVideoCount}",
+        $"sound {SaveData.EnableSound}",
     ];
 
     private static string Text(List<string> list) => string.Join(",", list);

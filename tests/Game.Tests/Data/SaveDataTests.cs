@@ -27,6 +27,7 @@ public sealed class SaveDataTests : SaveDataFixture
         Assert.Equal(new[] { "Room_08_01", "Room_10_01" }, SaveData.RoomStatus.unlockItems);
         Assert.Equal(new[] { "Room_08_01", "Room_10_01" }, SaveData.RoomStatus.PlacedItems);
         Assert.True(SaveData.EnableHaptic);
+        Assert.True(SaveData.EnableSound);
         Assert.Equal(0, SaveData.WatchInterstitialCount);
         Assert.Equal(0, SaveData.WatchRewardVideoCount);
         Assert.Equal(0, SaveData.ClickRewardVideoCount);

@@ -57,7 +57,7 @@ public class AttributionTests : GameTest
         AnalyticsManager.Initialize<FirebaseAnalyticsModule, AdjustModule>();
         GDPRConsentManager.Initialize();
 
-        Host.RunUntil(() => InstallSourceLines().Length == 2, maxFrames: 600, what: "the install source");
+        RunUntilAnswered(() => InstallSourceLines().Length == 2, "the install source");
         Assert.Equal(
             [
                 """firebase setUserProperty install_source {"value":"organic"}""",

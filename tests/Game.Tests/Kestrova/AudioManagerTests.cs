@@ -249,13 +249,8 @@ public class AudioManagerTests : GameTest
     }
 
     [Fact]
-    public void TheShippedAssetHasEmptyListsAndNamedClipsResolveThroughTheProvider()
+    public void NamedClipsResolveThroughTheProviderAndAMissingOneIsOneError()
     {
-        AudioConfig.Reset();
-        Assert.Empty(AudioConfig.Instance.BGM.AudioList);
-        Assert.Empty(AudioConfig.Instance.SE.AudioList);
-        Assert.True(AudioConfig.Instance.CreateAudioListener);
-
         AudioClip tone = Clip("tone", 0.1f);
         AudioConfig.ClipProvider = name => name == "tone" ? tone : null;
         using var log = new LogCapture();

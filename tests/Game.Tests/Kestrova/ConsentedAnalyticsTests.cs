@@ -168,7 +168,7 @@ public class ConsentedAnalyticsTests : WindowTest
         KitReset.All();
     }
 
-    private void WaitForDialog() => Host.RunUntil(() => dialog?.Dialog != null, what: "the consent dialog");
+    private void WaitForDialog() => RunUntilAnswered(() => dialog?.Dialog != null, "the consent dialog");
 
     /// <summary>The user saves the dialog allowing advertising, and analytics or not.</summary>
     private void Decide(bool allowAnalytics)

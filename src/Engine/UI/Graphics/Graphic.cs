@@ -58,6 +58,7 @@ public abstract class Graphic : Behaviour
 }
 
 /// <summary>A named look the backend knows how to draw a graphic with (for example an additive glow).</summary>
+[Asset]
 public sealed class UiMaterial
 {
     public UiMaterial(string name) => Name = name;

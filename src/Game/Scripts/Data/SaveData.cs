@@ -29,6 +29,7 @@ public static partial class SaveData
     private const string RetainedDaysKey = "retained_days";
     private const string RoomStatusKey = "room_status";
     private const string EnableHapticKey = "enable_haptic";
+    private const string EnableSoundKey = "enable_sound";
     private const string WatchInterstitialCountKey = "watch_interstitial_count";
     private const string WatchRewardVideoCountKey = "watch_reward_video_count";
     private const string ClickRewardVideoCountKey = "click_reward_video_count";
@@ -39,7 +40,7 @@ public static partial class SaveData
         LevelKey, PlayedStageKey, ClearedStageKey, EnableAdsKey, CoinKey, PlayerSkinKey, PlayerNextSkinKey,
         PlayerSkinStatusKey, PlayerSkinGaugeKey, EnemySkinKey, EnemyNextSkinKey, EnemySkinStatusKey, ShieldKey,
         BestMoveKey, WeaponKey, WeaponStatusKey, FirstLaunchKey, RetainedDaysKey, RoomStatusKey, EnableHapticKey,
-        WatchInterstitialCountKey, WatchRewardVideoCountKey, ClickRewardVideoCountKey,
+        WatchInterstitialCountKey, WatchRewardVideoCountKey, ClickRewardVideoCountKey, EnableSoundKey,
     ]);
 
     /// <summary>The current ordinary level, from 1.</summary>
@@ -92,6 +93,9 @@ public static partial class SaveData
     public static RoomStatusData RoomStatus { get => GetOrAddRecord<RoomStatusData>(RoomStatusKey); set => SetData(RoomStatusKey, value); }
 
     public static bool EnableHaptic { get => GetOrAddData(EnableHapticKey, true); set => SetData(EnableHapticKey, value); }
+
+    /// <summary>Music and sound effects switched on (the desktop build's own setting, beside haptics).</summary>
+    public static bool EnableSound { get => GetOrAddData(EnableSoundKey, true); set => SetData(EnableSoundKey, value); }
 
     public static int WatchInterstitialCount { get => GetOrAddData(WatchInterstitialCountKey, 0); set => SetData(WatchInterstitialCountKey, value); }
 
@@ -180,7 +184,8 @@ public static partial class SaveData
         otherKind = false;
         try
         {
-            return DataSerializer.TryGetData(key, out value) && value is not null;
+            // A value type is never null, and testing it as if it could be would box it on every read.
+            return DataSerializer.TryGetData(key, out value) && (typeof(T).IsValueType || value is not null);
         }
         catch (InvalidCastException e)
         {

@@ -149,11 +149,17 @@ public sealed class AudioManager : SimpleManagerBase<AudioManager>
     public AudioClip? GetPlayingBGMClip() => bgmSource.Clip;
 
     /// <summary>Plays the effect once over whatever effects play.</summary>
-    public void PlaySE(Audio.SE se)
+    public void PlaySE(Audio.SE se) => PlaySE(se, 1f, 1f);
+
+    /// <summary>
+    /// Plays the effect once at <paramref name="volumeScale"/> times the channel's volume and at its own
+    /// <paramref name="pitch"/>, so one effect played often can vary from play to play.
+    /// </summary>
+    public void PlaySE(Audio.SE se, float volumeScale, float pitch)
     {
         if (TryGetClip(AudioConfig.Instance.SE, (int)se, "SE", out AudioClip clip))
         {
-            seSource.PlayOneShot(clip);
+            seSource.PlayOneShot(clip, volumeScale, pitch);
         }
     }
 

@@ -1,2 +1,0 @@
-global using BulletWeave.Engine;
-global using Random = BulletWeave.Engine.Random;
