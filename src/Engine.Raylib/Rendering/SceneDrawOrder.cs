@@ -137,9 +137,15 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>
+    /// Whether only characters (skinned figures and what they hold) cast into the sun's shadow map, which
+    /// is then fitted around them; a software rasteriser pays for every texel of the map in every frame.
+    /// </summary>
+    public bool OnlyCharactersCastShadows { get; init; }
+
+    /// <summary>
     /// The sun's shadow map, fitted to the main camera (or the first screen camera), from every opaque
-    /// shadow-casting mesh and skinned figure, grouped by mesh. Without a sun that casts shadows, nothing
-    /// is in shadow.
+    /// shadow-casting mesh and skinned figure (or only the characters), grouped by mesh. Without a sun that
+    /// casts shadows, or with only characters casting and none there, nothing is in shadow.
     /// </summary>
     private void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
     {
@@ -150,19 +156,39 @@ public sealed class SceneDrawOrder
             return;
         }
 
-        sink.BeginShadows(sun, viewer);
         int count = 0;
+        Bounds casterBounds = default;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
-            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque })
+            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque }
+                && (!OnlyCharactersCastShadows || IsCharacter(renderer)))
             {
+                if (OnlyCharactersCastShadows)
+                {
+                    Bounds bounds = renderer.Bounds;
+                    if (count == 0)
+                    {
+                        casterBounds = bounds;
+                    }
+                    else
+                    {
+                        casterBounds.Encapsulate(bounds);
+                    }
+                }
+
                 // Kept in the order the renderers come.
                 Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
             }
         }
 
+        if (OnlyCharactersCastShadows && count == 0)
+        {
+            return;
+        }
+
+        sink.BeginShadows(sun, viewer, OnlyCharactersCastShadows ? casterBounds : null);
         Span<DrawItem> items = casters.AsSpan(0, count);
         Group(items, null, false);
         for (int i = 0; i < items.Length; i++)
@@ -172,6 +198,25 @@ public sealed class SceneDrawOrder
 
         Array.Clear(casters, 0, count);
         sink.EndShadows();
+    }
+
+    /// <summary>A skinned figure, or a mesh riding on one (a weapon in a hand): somewhere above it is a figure's renderer.</summary>
+    private static bool IsCharacter(Renderer renderer)
+    {
+        if (renderer is SkinnedMeshRenderer)
+        {
+            return true;
+        }
+
+        for (Transform? t = renderer.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GetComponent<SkinnedMeshRenderer>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void EmitCamera(RenderRegistry scene, Camera camera, ISceneDrawSink sink)

@@ -8,10 +8,10 @@ public sealed unsafe partial class SceneRenderer
 {
     private Light? shadowSun;
 
-    void ISceneDrawSink.BeginShadows(Light sun, Camera viewer)
+    void ISceneDrawSink.BeginShadows(Light sun, Camera viewer, Bounds? casters)
     {
         shadowSun = sun;
-        shadowMap.Fit(viewer, sun.Direction, RenderSettings.ShadowDistance);
+        shadowMap.Fit(viewer, sun.Direction, RenderSettings.ShadowDistance, casters);
         Rl.BeginTextureMode(shadowMap.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadowMap.Projection, shadowMap.View);

@@ -213,6 +213,38 @@ public sealed class SceneDrawOrderTests : IDisposable
         Assert.Equal(["caster Bullet1", "caster Bullet2", "caster Bullet3", "caster Crate"], casters);
     }
 
+    [Fact]
+    public void WithOnlyCharactersCastingTheMapIsFittedAroundTheFiguresAndWhatTheyHold()
+    {
+        var charactersOnly = new SceneDrawOrder { OnlyCharactersCastShadows = true };
+        MakeCamera("Main");
+        new GameObject("Sun").AddComponent<Light>();
+        MakeBox("Crate", 10f, solid);
+        var figure = new GameObject("Figure");
+        figure.Transform.Position = new Vector3(0f, 0f, 8f);
+        SkinnedMeshRenderer skinned = figure.AddComponent<SkinnedMeshRenderer>();
+        skinned.sharedMesh = Primitives.Box(Vector3.One);
+        skinned.sharedMaterials = [solid];
+        var hand = new GameObject("Hand");
+        hand.Transform.SetParent(figure.Transform, false);
+        MeshRenderer weapon = MakeBox("Weapon", 0f, solid);
+        weapon.Transform.SetParent(hand.Transform, false);
+        weapon.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        sink.Calls.Clear();
+        charactersOnly.Emit(host.World.Rendering, view, sink);
+
+        Assert.Equal(
+            [$"shadows Sun for Main around {new Vector3(-0.5f, -0.5f, 7.5f)} to {new Vector3(1.5f, 0.5f, 8.5f)}", "caster Figure", "caster Weapon", "end shadows"],
+            sink.Calls.Skip(1).Take(4));
+
+        // Without a character in the scene there is no map to draw.
+        figure.SetActive(false);
+        sink.Calls.Clear();
+        charactersOnly.Emit(host.World.Rendering, view, sink);
+        Assert.DoesNotContain(sink.Calls, c => c.StartsWith("shadows", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(LightShadows.None, 0.6f)]
     [InlineData(LightShadows.Soft, 0f)]
