@@ -137,15 +137,17 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>
-    /// Whether only characters (skinned figures and what they hold) cast into the sun's shadow map, which
-    /// is then fitted around them; a software rasteriser pays for every texel of the map in every frame.
+    /// Whether, where there are characters (skinned figures and what they hold), only they cast into the
+    /// sun's shadow map, which is then fitted around them; a software rasteriser pays for every texel of
+    /// the map in every frame. Without characters every caster is drawn.
     /// </summary>
     public bool OnlyCharactersCastShadows { get; init; }
 
     /// <summary>
     /// The sun's shadow map, fitted to the main camera (or the first screen camera), from every opaque
-    /// shadow-casting mesh and skinned figure (or only the characters), grouped by mesh. Without a sun that
-    /// casts shadows, or with only characters casting and none there, nothing is in shadow.
+    /// shadow-casting mesh and skinned figure (or only the characters, see
+    /// <see cref="OnlyCharactersCastShadows"/>), grouped by mesh. Without a sun that casts shadows, nothing
+    /// is in shadow.
     /// </summary>
     private void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
     {
@@ -156,39 +158,14 @@ public sealed class SceneDrawOrder
             return;
         }
 
-        int count = 0;
-        Bounds casterBounds = default;
-        IReadOnlyList<Renderer> renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        Bounds? around = null;
+        int count = OnlyCharactersCastShadows ? CollectCasters(scene.Renderers, charactersOnly: true, out around) : 0;
+        if (count == 0)
         {
-            Renderer renderer = renderers[i];
-            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque }
-                && (!OnlyCharactersCastShadows || IsCharacter(renderer)))
-            {
-                if (OnlyCharactersCastShadows)
-                {
-                    Bounds bounds = renderer.Bounds;
-                    if (count == 0)
-                    {
-                        casterBounds = bounds;
-                    }
-                    else
-                    {
-                        casterBounds.Encapsulate(bounds);
-                    }
-                }
-
-                // Kept in the order the renderers come.
-                Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
-            }
+            count = CollectCasters(scene.Renderers, charactersOnly: false, out around);
         }
 
-        if (OnlyCharactersCastShadows && count == 0)
-        {
-            return;
-        }
-
-        sink.BeginShadows(sun, viewer, OnlyCharactersCastShadows ? casterBounds : null);
+        sink.BeginShadows(sun, viewer, around);
         Span<DrawItem> items = casters.AsSpan(0, count);
         Group(items, null, false);
         for (int i = 0; i < items.Length; i++)
@@ -198,6 +175,39 @@ public sealed class SceneDrawOrder
 
         Array.Clear(casters, 0, count);
         sink.EndShadows();
+    }
+
+    /// <summary>
+    /// Puts the shadow casters (or only the characters) into <see cref="casters"/>, in the order the
+    /// renderers come; <paramref name="bounds"/> is where the characters are, null for all casters.
+    /// </summary>
+    private int CollectCasters(IReadOnlyList<Renderer> renderers, bool charactersOnly, out Bounds? bounds)
+    {
+        int count = 0;
+        bounds = null;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque }
+                && (!charactersOnly || IsCharacter(renderer)))
+            {
+                if (charactersOnly)
+                {
+                    Bounds b = renderer.Bounds;
+                    if (bounds is { } all)
+                    {
+                        all.Encapsulate(b);
+                        b = all;
+                    }
+
+                    bounds = b;
+                }
+
+                Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
+            }
+        }
+
+        return count;
     }
 
     /// <summary>A skinned figure, or a mesh riding on one (a weapon in a hand): somewhere above it is a figure's renderer.</summary>

@@ -20,6 +20,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
 
     private readonly SceneShaders shaders;
     private readonly ShadowMap shadowMap;
+    private readonly ShadowMap? characterShadowMap;
     private readonly ImmediateDrawer immediate = new();
     private readonly SceneDrawOrder drawOrder;
     private readonly InstanceBuffer instances = new();
@@ -45,8 +46,9 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     public SceneRenderer(ShadowChoice shadows)
     {
         shaders = new SceneShaders();
-        shadowMap = new ShadowMap(shadows.MapSize);
-        drawOrder = new SceneDrawOrder { OnlyCharactersCastShadows = shadows.OnlyCharacters };
+        shadowMap = new ShadowMap(ShadowChoice.SceneMapSize);
+        characterShadowMap = shadows.CharactersOnly ? new ShadowMap(ShadowChoice.CharacterMapSize) : null;
+        drawOrder = new SceneDrawOrder { OnlyCharactersCastShadows = shadows.CharactersOnly };
 
         RlImage dot = Rl.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         particleDot = Rl.LoadTextureFromImage(dot);
@@ -82,6 +84,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
         Rl.UnloadTexture(particleDot);
         Rl.UnloadTexture(blobDisc);
         shadowMap.Dispose();
+        characterShadowMap?.Dispose();
         shaders.Dispose();
     }
 

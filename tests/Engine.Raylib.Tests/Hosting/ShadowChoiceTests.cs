@@ -5,14 +5,14 @@ namespace BulletWeave.Engine.Raylib.Tests.Hosting;
 public class ShadowChoiceTests
 {
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true, 512)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false, 1024)]
-    [InlineData(null, false, 1024)] // renderer unknown: as with a GPU
-    public void OnlyCharactersCastIntoASmallerMapInSoftware(string? renderer, bool onlyCharacters, int size)
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)] // renderer unknown: as with a GPU
+    public void OnlyCharactersCastInSoftware(string? renderer, bool charactersOnly)
     {
         ShadowChoice choice = ShadowChoice.For(renderer);
 
-        Assert.Equal((onlyCharacters, size), (choice.OnlyCharacters, choice.MapSize));
-        Assert.Contains(onlyCharacters ? "characters only" : "every opaque mesh", choice.Describe(), StringComparison.Ordinal);
+        Assert.Equal(charactersOnly, choice.CharactersOnly);
+        Assert.Contains(charactersOnly ? "characters only" : "every opaque mesh", choice.Describe(), StringComparison.Ordinal);
     }
 }
