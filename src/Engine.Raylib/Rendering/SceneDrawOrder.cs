@@ -22,7 +22,17 @@ public sealed class SceneDrawOrder
 
     private readonly Dictionary<BatchKey, int> groups = [];
 
+    /// <summary>Widest footprint of a mesh that gets a blob shadow in place of its map shadow; wider ones are the stage itself (walls, floors).</summary>
+    private const float MaxBlobFootprint = 3f;
+
+    /// <summary>How far below its widest extent a mesh's stand-in blob reaches (a round shadow under a square box).</summary>
+    private const float BlobSpread = 1.3f;
+
+    private const float BlobOpacity = 0.45f;
+    private const float BlobFadeHeight = 6f;
+
     private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
+    private bool blobsForOtherCasters;
     private Camera[] cameraOrder = new Camera[4];
     private DrawItem[] opaque = new DrawItem[64];
     private DrawItem[] transparent = new DrawItem[64];
@@ -153,6 +163,7 @@ public sealed class SceneDrawOrder
     {
         Light? sun = scene.Sun;
         Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras, scene.Cameras.Count);
+        blobsForOtherCasters = false;
         if (sun == null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || viewer == null)
         {
             return;
@@ -160,6 +171,7 @@ public sealed class SceneDrawOrder
 
         Bounds? around = null;
         int count = OnlyCharactersCastShadows ? CollectCasters(scene.Renderers, charactersOnly: true, out around) : 0;
+        blobsForOtherCasters = count > 0;
         if (count == 0)
         {
             count = CollectCasters(scene.Renderers, charactersOnly: false, out around);
@@ -188,8 +200,7 @@ public sealed class SceneDrawOrder
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
-            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque }
-                && (!charactersOnly || IsCharacter(renderer)))
+            if (CastsShadow(renderer) && (!charactersOnly || IsCharacter(renderer)))
             {
                 if (charactersOnly)
                 {
@@ -209,6 +220,9 @@ public sealed class SceneDrawOrder
 
         return count;
     }
+
+    private static bool CastsShadow(Renderer renderer) =>
+        renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque };
 
     /// <summary>A skinned figure, or a mesh riding on one (a weapon in a hand): somewhere above it is a figure's renderer.</summary>
     private static bool IsCharacter(Renderer renderer)
@@ -305,15 +319,20 @@ public sealed class SceneDrawOrder
         EmitTransparent(highlights, sink);
     }
 
-    private static void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
+    private void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
     {
         IReadOnlyList<BlobShadow> blobs = scene.BlobShadows;
-        if (blobs.Count == 0)
+        if (blobs.Count == 0 && !blobsForOtherCasters)
         {
             return;
         }
 
         sink.BeginBlobShadows();
+        if (blobsForOtherCasters)
+        {
+            EmitStandInBlobs(scene.Renderers, camera, sink);
+        }
+
         for (int i = 0; i < blobs.Count; i++)
         {
             BlobShadow blob = blobs[i];
@@ -330,6 +349,35 @@ public sealed class SceneDrawOrder
         }
 
         sink.EndBlobShadows();
+    }
+
+    /// <summary>
+    /// While only the characters cast into the map, a blob on the ground (height 0) under each other small
+    /// caster this camera sees that has none of its own, fading as it rises, as a blob shadow does.
+    /// </summary>
+    private void EmitStandInBlobs(IReadOnlyList<Renderer> renderers, Camera camera, ISceneDrawSink sink)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (!CastsShadow(renderer) || !camera.Sees(renderer.GameObject.Layer) || IsCharacter(renderer) || renderer.GetComponent<BlobShadow>() != null)
+            {
+                continue;
+            }
+
+            Bounds bounds = renderer.Bounds;
+            float footprint = 2f * MathF.Max(bounds.extents.x, bounds.extents.z);
+            if (footprint > MaxBlobFootprint || !Camera.Intersects(planes, bounds))
+            {
+                continue;
+            }
+
+            float fade = Mathf.Clamp01(1f - (MathF.Max(0f, bounds.Min.y) / BlobFadeHeight));
+            if (fade > 0f)
+            {
+                sink.DrawBlobShadow(new Vector3(bounds.center.x, 0f, bounds.center.z), footprint * BlobSpread * (0.6f + (0.4f * fade)), BlobOpacity * fade);
+            }
+        }
     }
 
     /// <summary>Everything see-through far to near, so each blends over what lies behind it.</summary>

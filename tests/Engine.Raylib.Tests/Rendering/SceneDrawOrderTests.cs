@@ -214,7 +214,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void WithOnlyCharactersCastingTheMapIsFittedAroundTheFiguresAndWhatTheyHoldWhereThereAreAny()
+    public void WithOnlyCharactersCastingTheMapIsFittedAroundTheFiguresAndWhatTheyHoldAndTheRestStandOnBlobs()
     {
         var charactersOnly = new SceneDrawOrder { OnlyCharactersCastShadows = true };
         MakeCamera("Main");
@@ -238,11 +238,15 @@ public sealed class SceneDrawOrderTests : IDisposable
             [$"shadows Sun for Main around {new Vector3(-0.5f, -0.5f, 7.5f)} to {new Vector3(1.5f, 0.5f, 8.5f)}", "caster Figure", "caster Weapon", "end shadows"],
             sink.Calls.Skip(1).Take(4));
 
+        // The crate, out of the map, stands on a blob instead.
+        Assert.Single(sink.Calls, "blob");
+
         // Without a character in the scene everything casts again, into the map fitted to the view.
         figure.SetActive(false);
         sink.Calls.Clear();
         charactersOnly.Emit(host.World.Rendering, view, sink);
         Assert.Equal(["shadows Sun for Main", "caster Crate", "end shadows"], sink.Calls.Skip(1).Take(3));
+        Assert.DoesNotContain("blob", sink.Calls);
     }
 
     [Theory]
