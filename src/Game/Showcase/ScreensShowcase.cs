@@ -26,28 +26,34 @@ public static class ScreensShowcase
     /// <summary>Seconds the tour stays on a screen after its moment.</summary>
     public const float StepSeconds = 2f;
 
-    /// <summary>The level played behind the screens: four stages, the second one granting a weapon.</summary>
-    public const int ShownLevel = 7;
+    /// <summary>The level played behind the screens: four stages and three throwers, the second stage granting a weapon.</summary>
+    public const int ShownLevel = 8;
 
     public const int ShownCoins = 1250;
+
+    /// <summary>Seconds from the start of play on the shown level to the first throws in the air.</summary>
+    public const float ThrowsInFlightSeconds = 2.7f;
+
+    /// <summary>A pop is caught this long after it begins: grown in, not yet going.</summary>
+    public const float PopSettleSeconds = 0.2f;
 
     /// <summary>The screens in tour order.</summary>
     public static IReadOnlyList<ShowcaseScreen> Screens { get; } =
     [
         new("start", 0.5f, static s => s.Start()),
         new("bonus", GameStartUI.NoThanksDelaySeconds + 0.5f, static s => s.Bonus()),
-        new("play", 1.2f, static s => s.Play()),
-        new("praise", 1.4f, static s => s.Praise(phew: false)),
-        new("phew", 1.4f, static s => s.Praise(phew: true)),
-        new("coin-message", 1.4f, static s => s.CoinMessage()),
+        new("play", ThrowsInFlightSeconds, static s => s.Play()),
+        new("praise", ThrowsInFlightSeconds, static s => s.Praise(phew: false)),
+        new("phew", ThrowsInFlightSeconds, static s => s.Praise(phew: true)),
+        new("coin-message", ThrowsInFlightSeconds, static s => s.CoinMessage()),
         new("settings", 0.6f, static s => s.Settings()),
         new("gameover", 0.7f, static s => s.GameOver()),
         new("continue", ContinueUI.TimeLimit - ContinueUI.NoThanksShowTime + 0.5f, static s => s.Continue()),
         new("clear", 1.05f, static s => s.Clear()),
         new("claim", 2.4f, static s => s.Claim()),
-        new("new-weapon", 1f, static s => s.NewWeapon()),
-        new("new-enemy-skin", 1f, static s => s.NewEnemySkin()),
-        new("new-skin", 1f, static s => s.NewSkin()),
+        new("new-weapon", NewWeaponDialog.LoseItDelaySeconds + 0.5f, static s => s.NewWeapon()),
+        new("new-enemy-skin", NewSkinDialog.LoseItDelaySeconds + 0.5f, static s => s.NewEnemySkin()),
+        new("new-skin", NewSkinDialog.LoseItDelaySeconds + 0.5f, static s => s.NewSkin()),
         new("no-video", 0.6f, static s => s.NoVideo()),
     ];
 
@@ -139,14 +145,14 @@ public sealed class ShowcaseStage(GameController game)
     public IEnumerator Praise(bool phew)
     {
         game.GameStart();
-        yield return new WaitForSeconds(1.2f);
+        yield return new WaitForSeconds(ScreensShowcase.ThrowsInFlightSeconds - ScreensShowcase.PopSettleSeconds);
         Ui.ShowPraiseMessage(phew);
     }
 
     public IEnumerator CoinMessage()
     {
         game.GameStart();
-        yield return new WaitForSeconds(1.2f);
+        yield return new WaitForSeconds(ScreensShowcase.ThrowsInFlightSeconds - ScreensShowcase.PopSettleSeconds);
         Ui.ShowCoinGetMessage();
     }
 
