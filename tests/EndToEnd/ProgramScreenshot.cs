@@ -14,13 +14,24 @@ public sealed class ProgramScreenshot : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-{Environment.ProcessId}-{Guid.NewGuid():N}");
     private readonly Raylib_cs.Image image;
 
+    private readonly bool ownsDisplay;
+
+    /// <summary>Runs the program on <paramref name="scene"/> for <paramref name="frames"/> frames on a display of its own.</summary>
     public ProgramScreenshot(string scene, int frames)
+        : this(new Display(), scene, frames)
     {
-        Display = new Display();
+        ownsDisplay = true;
+    }
+
+    /// <summary>Runs the program on <paramref name="display"/> (which the caller keeps), with <paramref name="options"/> after the usual ones.</summary>
+    public ProgramScreenshot(Display display, string scene, int frames, params string[] options)
+    {
+        Display = display;
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
         // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600"))
+        string[] args = ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600", .. options];
+        using (GameProcess game = GameProcess.Start(Display.Name, args))
         {
             ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
             Log = game.Output + game.Errors;
@@ -56,7 +67,11 @@ public sealed class ProgramScreenshot : IDisposable
             Rl.UnloadImage(image);
         }
 
-        Display.Dispose();
+        if (ownsDisplay)
+        {
+            Display.Dispose();
+        }
+
         try
         {
             Directory.Delete(directory, recursive: true);
