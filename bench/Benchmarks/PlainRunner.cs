@@ -23,7 +23,7 @@ internal static class PlainRunner
 
     static PlainRunner()
     {
-        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()))
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(HudWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()))
         {
             all[name] = create;
             windowed.Add(name);
