@@ -16,6 +16,7 @@ internal static class PlainRunner
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
         ["busiest-stage"] = () => new BusiestStageBenchmark(),
         ["volley"] = () => new VolleyBenchmark(),
+        ["hud-play"] = () => new HudPlayBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>

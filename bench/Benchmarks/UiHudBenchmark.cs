@@ -148,3 +148,57 @@ internal sealed class HudWindowFrameBenchmark : IBenchmark
         }
     }
 }
+
+/// <summary>
+/// The HUD at work through steady play, headless: the busiest in-play scene with game time running, the
+/// character unhittable (its body trigger off) so the play goes on, a praise pop every third of a second
+/// and a caught coin every half second, each counted up by the coin counter. One operation is one frame
+/// of the whole world; its bytes are what the screens' work adds to play.
+/// </summary>
+internal sealed class HudPlayBenchmark : IBenchmark
+{
+    private readonly HeadlessHost host = new();
+    private readonly BusiestHudScene scene;
+    private readonly UiController ui;
+    private int frame;
+
+    public HudPlayBenchmark()
+    {
+        scene = new BusiestHudScene(host.World, host.Run);
+        GameController game = GameObject.FindWithTag(TagName.GameController)!.GetComponent<GameController>()!;
+        ui = game.uiCtrl;
+        foreach (PlayerHitChecker body in game.stageCtrl.player!.GetComponentsInChildren<PlayerHitChecker>(includeInactive: true))
+        {
+            body.GetComponent<Collider>()!.Enabled = false;
+        }
+
+        Time.TimeScale = 1f;
+    }
+
+    public string OperationName => "frame";
+    public int WarmupOperations => 1200;
+    public int MeasuredOperations => 1200;
+
+    public void RunOnce()
+    {
+        frame++;
+        if (frame % 20 == 0)
+        {
+            ui.ShowPraiseMessage(frame % 60 == 0);
+        }
+
+        if (frame % 30 == 0)
+        {
+            SaveData.Coin += 10;
+            ui.ShowCoinGetMessage();
+        }
+
+        host.Run(1);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        host.Dispose();
+    }
+}
