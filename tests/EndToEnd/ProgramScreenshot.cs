@@ -4,7 +4,7 @@ namespace BulletWeave.EndToEnd;
 
 /// <summary>
 /// Runs the real program once on a scene under the test display, keeps its exit code, output and
-/// screenshot, and removes its files afterwards.
+/// screenshot, and removes its files afterwards (all but a data directory it was given).
 /// </summary>
 public sealed class ProgramScreenshot : IDisposable
 {
@@ -16,21 +16,21 @@ public sealed class ProgramScreenshot : IDisposable
 
     private readonly bool ownsDisplay;
 
-    /// <summary>Runs the program on <paramref name="scene"/> for <paramref name="frames"/> frames on a display of its own.</summary>
-    public ProgramScreenshot(string scene, int frames)
-        : this(new Display(), scene, frames)
+    /// <summary>Runs the program on <paramref name="scene"/> for <paramref name="frames"/> frames on a display of its own, its data in <paramref name="dataDirectory"/> when given.</summary>
+    public ProgramScreenshot(string scene, int frames, string? dataDirectory = null)
+        : this(new Display(), scene, frames, dataDirectory)
     {
         ownsDisplay = true;
     }
 
     /// <summary>Runs the program on <paramref name="display"/> (which the caller keeps), with <paramref name="options"/> after the usual ones.</summary>
-    public ProgramScreenshot(Display display, string scene, int frames, params string[] options)
+    public ProgramScreenshot(Display display, string scene, int frames, string? dataDirectory, params string[] options)
     {
         Display = display;
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
         // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-        string[] args = ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600", .. options];
+        string[] args = ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", dataDirectory ?? Path.Combine(directory, "data"), "--ads-delay", "600", .. options];
         using (GameProcess game = GameProcess.Start(Display.Name, args))
         {
             ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));

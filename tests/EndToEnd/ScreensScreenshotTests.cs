@@ -97,7 +97,7 @@ public sealed class ScreensScreenshotFixture : IDisposable
         {
             for (int i = worker; i < screens.Length; i += distinct.Length)
             {
-                taken[i] = new ProgramScreenshot(distinct[worker], ScreensShowcase.SceneName, ScreensShowcase.ShotFrames, "--screen", screens[i], "--mute");
+                taken[i] = new ProgramScreenshot(distinct[worker], ScreensShowcase.SceneName, ScreensShowcase.ShotFrames, null, "--screen", screens[i], "--mute");
             }
         });
         for (int i = 0; i < screens.Length; i++)

@@ -16,6 +16,7 @@ internal static class ShowcaseScenes
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         RoomTour.Register(scenes);
+        DecoratedRoom.Register(scenes);
         UiShowcase.Register(scenes);
         ScreensShowcase.Register(scenes, heldScreen);
     }
