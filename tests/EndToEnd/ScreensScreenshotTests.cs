@@ -81,6 +81,9 @@ public sealed class ScreensScreenshotFixture : IDisposable
     /// <summary>Programs running at once, each on a display of its own: windows sharing one display would draw over each other's pictures.</summary>
     private const int AtOnce = 4;
 
+    /// <summary>One seed for every run, so the coins' spread and the praise words drawn are the same each time.</summary>
+    private const string Seed = "7";
+
     private readonly Display[] displays;
     private readonly Dictionary<string, ProgramScreenshot> shots = [];
     private readonly Dictionary<ScreenProbe, Rect> places = [];
@@ -97,7 +100,7 @@ public sealed class ScreensScreenshotFixture : IDisposable
         {
             for (int i = worker; i < screens.Length; i += distinct.Length)
             {
-                taken[i] = new ProgramScreenshot(distinct[worker], ScreensShowcase.SceneName, ScreensShowcase.ShotFrames, null, "--screen", screens[i], "--mute");
+                taken[i] = new ProgramScreenshot(distinct[worker], ScreensShowcase.SceneName, ScreensShowcase.ShotFrames, null, "--screen", screens[i], "--mute", "--seed", Seed);
             }
         });
         for (int i = 0; i < screens.Length; i++)
