@@ -1,6 +1,7 @@
 using System.Globalization;
 using BulletWeave.Autoplay;
 using BulletWeave.Desktop;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.App;
 
@@ -20,6 +21,8 @@ public sealed record CommandLine
           --screenshot PATH  write a PNG of the last frame, then exit (after 60 frames
                              unless --frames says otherwise; with --autoplay once the bot is done)
           --scene NAME       open the named scene first
+          --screen NAME      open the screens showcase held on one screen (a wrong name
+                             lists them)
           --mute             no music or sound effects for this run
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
           --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)
@@ -43,6 +46,8 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The one screen the screens showcase holds on; its scene is then the one opened.</summary>
+    public string? Screen { get; init; }
     public bool Mute { get; init; }
     public bool ShowHelp { get; init; }
     public double AdsFill { get; init; } = 1.0;
@@ -161,6 +166,15 @@ public sealed record CommandLine
 
                     result = result with { Scene = scene };
                     break;
+                case "--screen":
+                    if (Value() is not { Length: > 0 } screen)
+                    {
+                        error = "--screen needs a screen name";
+                        return null;
+                    }
+
+                    result = result with { Screen = screen };
+                    break;
                 case "--ads-fill":
                     if (!AdSimulatorSettings.TryParseFillRate(Value(), out double fill))
                     {
@@ -219,6 +233,23 @@ public sealed record CommandLine
         {
             error = "--screenshot needs a window; drop --headless";
             return null;
+        }
+
+        if (result.Screen is { } held)
+        {
+            if (result.Scene is { } other && other != ScreensShowcase.SceneName)
+            {
+                error = $"--screen holds the {ScreensShowcase.SceneName} scene; it does not go with --scene {other}";
+                return null;
+            }
+
+            if (ScreensShowcase.Find(held) == null)
+            {
+                error = $"unknown screen '{held}' (known: {string.Join(", ", ScreensShowcase.Screens.Select(s => s.Name))})";
+                return null;
+            }
+
+            result = result with { Scene = ScreensShowcase.SceneName };
         }
 
         return result;

@@ -58,12 +58,12 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    private static void RegisterScenes(SceneRegistry scenes)
+    private static void RegisterScenes(SceneRegistry scenes, CommandLine options)
     {
         AppLoadingScene.Register(scenes);
         GameScenes.Register(scenes);
         RoomScene.Register(scenes);
-        ShowcaseScenes.Register(scenes);
+        ShowcaseScenes.Register(scenes, options.Screen);
     }
 
     /// <summary>
@@ -77,7 +77,7 @@ public static class Program
             world.SeedRandom(seed);
         }
 
-        RegisterScenes(world.Scenes);
+        RegisterScenes(world.Scenes, options);
         string scene = options.Scene ?? AppLoadingScene.SceneName;
         if (!world.Scenes.Contains(scene))
         {
