@@ -78,7 +78,7 @@ public class GameSoundsTests : AppTest
     public void CuesWithoutStartUpPlayNothingAndSayNothing()
     {
         GameSounds.Shot(PlayerWeaponType.Gun);
-        GameSounds.CoinTick(3);
+        GameSounds.CoinTick();
         Host.Run(1);
 
         Assert.Empty(device.Started);
@@ -115,19 +115,47 @@ public class GameSoundsTests : AppTest
     }
 
     [Fact]
-    public void CoinTicksClimbAPentatonicLadderAndHoldAtItsTop()
+    public void CoinTicksOfOneRunClimbAPentatonicLadderHoldAtItsTopAndAPauseStartsAgainAtTheBottom()
     {
         Start();
         var pitches = new List<float>();
-        foreach (int step in new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 30 })
+        for (int i = 0; i < 11; i++)
         {
-            GameSounds.CoinTick(step);
+            if (i == 10)
+            {
+                Host.RunSeconds(GameSoundsMixer.CoinRunGapSeconds + 0.1f);
+            }
+
+            GameSounds.CoinTick();
             pitches.Add(device.LastEffect.Pitch);
-            Host.Run(3);
+            Host.RunSeconds(GameSoundsMixer.CoinTickSpacing);
         }
 
         float[] semitones = [.. pitches.Select(p => MathF.Round(12f * MathF.Log2(p), 3))];
-        Assert.Equal([0f, 2f, 4f, 7f, 9f, 12f, 14f, 16f, 16f, 16f], semitones);
+        Assert.Equal([0f, 2f, 4f, 7f, 9f, 12f, 14f, 16f, 16f, 16f, 0f], semitones);
+    }
+
+    [Fact]
+    public void ABurstOfCoinsRingsAtMostOncePerSpacingAndClimbsOneStepPerTickHeard()
+    {
+        Start();
+
+        // Thirty coins landing over half a second, two or three a frame.
+        for (int i = 0; i < 30; i++)
+        {
+            GameSounds.CoinTick();
+            if (i % 2 == 1)
+            {
+                Host.Run(1);
+            }
+        }
+
+        int heard = device.Started.Count(s => s.Clip == "CoinTick");
+        int mostAllowed = (int)(15 * Host.FrameDelta / GameSoundsMixer.CoinTickSpacing) + 1;
+        Assert.InRange(heard, 2, mostAllowed);
+        float[] semitones = [.. device.Started.Where(s => s.Clip == "CoinTick").Select(s => MathF.Round(12f * MathF.Log2(s.Pitch), 3))];
+        float[] ladder = [0f, 2f, 4f, 7f, 9f, 12f, 14f, 16f];
+        Assert.Equal(ladder[..heard], semitones);
     }
 
     [Fact]
@@ -156,7 +184,7 @@ public class GameSoundsTests : AppTest
         Start();
 
         GameSounds.SoundEnabled = false;
-        GameSounds.NearMiss();
+        GameSounds.Dodged(nearMiss: true);
         Assert.False(SaveData.EnableSound);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.DoesNotContain(device.Started, s => s.Clip == "NearMiss");
@@ -166,7 +194,7 @@ public class GameSoundsTests : AppTest
         Assert.False(SaveData.EnableSound);
 
         GameSounds.SoundEnabled = true;
-        GameSounds.NearMiss();
+        GameSounds.Dodged(nearMiss: true);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal("NearMiss", device.LastEffect.Clip);
     }
@@ -214,51 +242,5 @@ public class GameSoundsTests : AppTest
     /// <summary>The synthesised clips, waited for (a test's first wait may take a moment).</summary>
     internal static SoundBank Bank() => SoundBank.Prepare().GetAwaiter().GetResult();
 
-    /// <summary>Starts the sounds as start-up does and runs the frame on which the audio manager starts.</summary>
-    private void Start(bool mute = false)
-    {
-        GameSounds.Initialize(mute);
-        Bank();
-        Host.Run(1);
-        Assert.True(GameSounds.IsStarted);
-    }
-
-    /// <summary>A sound device that remembers what it started, at what pitch, and what plays now.</summary>
-    private sealed class ClipRecorder : IAudioBackend
-    {
-        private readonly Dictionary<int, string> clipOf = [];
-
-        public List<(string Clip, float Pitch)> Started { get; } = [];
-
-        public Dictionary<string, AudioVoiceSettings> Live { get; } = [];
-
-        public (string Clip, float Pitch) LastEffect => Started.Last(s => s.Clip != "Theme");
-
-        public bool IsAvailable => true;
-
-        public void Start(int voice, AudioClip clip, float position, in AudioVoiceSettings settings)
-        {
-            clipOf[voice] = clip.Name;
-            Started.Add((clip.Name, settings.Pitch));
-            Live[clip.Name] = settings;
-        }
-
-        public void Apply(int voice, in AudioVoiceSettings settings) => Live[clipOf[voice]] = settings;
-
-        public void Seek(int voice, float position)
-        {
-        }
-
-        public void Stop(int voice)
-        {
-            if (clipOf.Remove(voice, out string? clip))
-            {
-                Live.Remove(clip);
-            }
-        }
-
-        public void Update()
-        {
-        }
-    }
+    private void Start(bool mute = false) => device.StartSounds(Host, mute);
 }

@@ -102,6 +102,23 @@ public class NewItemDialogTests : ScreenTest
     }
 
     [Theory]
+    [InlineData(500, false)]
+    [InlineData(0, true)]
+    [InlineData(-1, true)]
+    public void AWeaponWithNoPriceIsAVideoOffer(int price, bool video)
+    {
+        Open();
+        Ui.ShowNewWeaponDialog();
+        Host.Run(1);
+        NewWeaponDialogItem item = Ui.newWeaponDialog.firstItem;
+
+        item.Init(new PlayerWeaponData { Type = PlayerWeaponType.Kunai, CoinPrice = price, Name = "Kunai" }, null);
+
+        Assert.Equal(video, Shows(item.getByRV));
+        Assert.Equal(!video, Shows(item.getByCoin));
+    }
+
+    [Theory]
     [InlineData(2000, false)]
     [InlineData(3000, true)]
     public void ACoinOfferTakesTheWeaponOnlyWhenItCanBePaid(int coins, bool bought)

@@ -132,6 +132,7 @@ public sealed class ScriptedRunTests : FlowTest
 
         WatchVideo(Ui.gameStartUI.bestMoveButton, toTheEnd: true);
         Assert.True(SaveData.BestMove);
+        Assert.True(Player.bestMoveCtrl!.PoseCtrl!.GameObject.ActiveSelf, "the ghost stands beside the player");
         Assert.Equal(GameStartUI.BestMoveLabel, Ui.gameStartUI.swipeToStartLabel.text);
 
         DieOnStageTwo();

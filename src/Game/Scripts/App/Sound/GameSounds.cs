@@ -83,11 +83,18 @@ public static class GameSounds
     /// <summary>A bullet enters the slow-motion zone by the head.</summary>
     public static void SlowMotionWhoosh() => Play(Audio.SE.SlowMotionWhoosh);
 
-    /// <summary>A bullet passes through the near-miss zone.</summary>
-    public static void NearMiss() => Play(Audio.SE.NearMiss);
-
-    /// <summary>A bullet is counted as dodged.</summary>
-    public static void DodgeChime() => Play(Audio.SE.DodgeChime, varied: false);
+    /// <summary>Dodges are counted (with the praise): the near-miss sting when one passed close, the chime otherwise.</summary>
+    public static void Dodged(bool nearMiss)
+    {
+        if (nearMiss)
+        {
+            Play(Audio.SE.NearMiss);
+        }
+        else
+        {
+            Play(Audio.SE.DodgeChime, varied: false);
+        }
+    }
 
     /// <summary>The character leans on a swipe; quiet, so it can follow every swipe.</summary>
     public static void Lean() => Play(Audio.SE.Lean);
@@ -105,13 +112,16 @@ public static class GameSounds
     public static void Explosion() => Play(Audio.SE.Explosion, duck: 0.4f, duckSeconds: 0.5f);
 
     /// <summary>
-    /// A coin is caught or paid; <paramref name="step"/> counts the coins of this run from 0, and each
-    /// one rings a little higher up to the ladder's top.
+    /// A coin is caught or lands on the counter. Ticks close together make a run, each a little higher up
+    /// to the ladder's top; a burst of coins rings at most every <see cref="GameSoundsMixer.CoinTickSpacing"/>.
     /// </summary>
-    public static void CoinTick(int step)
+    public static void CoinTick()
     {
-        int semitones = coinLadder[Math.Clamp(step, 0, coinLadder.Length - 1)];
-        Play(Audio.SE.CoinTick, varied: false, pitch: MathF.Pow(2f, semitones / 12f));
+        if (Audible() is { } playing && playing.TryClaimCoinTick(out int step))
+        {
+            int semitones = coinLadder[Math.Min(step, coinLadder.Length - 1)];
+            Start(playing, Audio.SE.CoinTick, 1f, MathF.Pow(2f, semitones / 12f), 1f, 0f);
+        }
     }
 
     /// <summary>A button is pressed.</summary>
@@ -125,17 +135,19 @@ public static class GameSounds
 
     private static void Play(Audio.SE effect, bool varied = true, float pitch = 1f, float volume = 1f, float duck = 1f, float duckSeconds = 0f)
     {
-        if (Mixer is not { } playing || !IsAudible || AudioManager.Instance is not { } audio)
+        if (Audible() is { } playing && playing.TryClaim(effect))
         {
-            return;
+            Start(playing, effect, volume, varied ? playing.VariedPitch(pitch) : pitch, duck, duckSeconds);
         }
+    }
 
-        if (!playing.TryClaim(effect))
-        {
-            return;
-        }
+    /// <summary>The mixer when a cue would be heard now: started, audible, with the kit's audio manager up.</summary>
+    private static GameSoundsMixer? Audible() =>
+        Mixer is { } playing && IsAudible && AudioManager.Instance != null ? playing : null;
 
-        audio.PlaySE(effect, volume, varied ? playing.VariedPitch(pitch) : pitch);
+    private static void Start(GameSoundsMixer playing, Audio.SE effect, float volume, float pitch, float duck, float duckSeconds)
+    {
+        AudioManager.Instance!.PlaySE(effect, volume, pitch);
         if (duck < 1f)
         {
             playing.Duck(duck, duckSeconds);

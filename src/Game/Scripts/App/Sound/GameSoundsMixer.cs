@@ -13,6 +13,12 @@ internal sealed class GameSoundsMixer : Behaviour
     /// <summary>An effect played again sooner than this is dropped: it would only add loudness.</summary>
     public const float MinRepeatSeconds = 0.03f;
 
+    /// <summary>Coin ticks ring at most this often: a burst of coins landing together is a quick run, not a smear.</summary>
+    public const float CoinTickSpacing = 0.07f;
+
+    /// <summary>A coin tick this long after the one before starts a new run at the bottom of the ladder.</summary>
+    public const float CoinRunGapSeconds = 0.5f;
+
     /// <summary>Pitch of a varied effect spans 7 % around its asked-for pitch.</summary>
     public const float PitchSpread = 0.07f;
 
@@ -23,6 +29,7 @@ internal sealed class GameSoundsMixer : Behaviour
     // Its own draws, so sound never shifts the game's seeded random sequence.
     private readonly System.Random variation = new(5381);
     private readonly float[] lastPlayed = NeverPlayed();
+    private int coinStep;
     private float duckLevel = 1f;
     private float duckGain = 1f;
     private float duckUntil;
@@ -68,6 +75,27 @@ internal sealed class GameSoundsMixer : Behaviour
         }
 
         lastPlayed[index] = now;
+        return true;
+    }
+
+    /// <summary>
+    /// True when a coin tick may ring now (it then counts as just played), with <paramref name="step"/> its
+    /// place in the current run of ticks from 0.
+    /// </summary>
+    public bool TryClaimCoinTick(out int step)
+    {
+        int index = (int)Audio.SE.CoinTick;
+        float now = Time.UnscaledElapsed;
+        float since = now - lastPlayed[index];
+        if (since < CoinTickSpacing)
+        {
+            step = coinStep;
+            return false;
+        }
+
+        coinStep = since <= CoinRunGapSeconds ? coinStep + 1 : 0;
+        lastPlayed[index] = now;
+        step = coinStep;
         return true;
     }
 

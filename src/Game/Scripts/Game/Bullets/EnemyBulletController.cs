@@ -89,6 +89,7 @@ public class EnemyBulletController : BulletController
 
     private void EnterSlowMotion()
     {
+        GameSounds.SlowMotionWhoosh();
         if (animator != null)
         {
             animator.Speed = GameSettings.SlowMotionSpeedRate;

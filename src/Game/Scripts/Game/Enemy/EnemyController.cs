@@ -166,6 +166,7 @@ public sealed class EnemyController : BulletTarget
     {
         alive.Value = false;
         animator?.Play(DieState);
+        GameSounds.EnemyDown();
         if (Head is { } head)
         {
             bullet.ShowHitEffect(head.Position, Quaternion.Euler(0f, 180f, 0f), head);

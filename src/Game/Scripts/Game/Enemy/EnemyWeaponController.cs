@@ -58,6 +58,7 @@ public sealed class EnemyWeaponController : Behaviour
             ShootData shot = shots[i];
             bulletOwner = Fire(bulletTemplate, muzzle.Position, shot, data, bulletOwner, target, targetHead, isLast);
             muzzleFlash?.Play(true);
+            GameSounds.EnemyShot(data.Weapon);
             if (isLast)
             {
                 yield break;

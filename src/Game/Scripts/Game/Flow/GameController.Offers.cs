@@ -154,6 +154,7 @@ public sealed partial class GameController
     private void WatchBestMoveVideo() => ShowRewardVideo(RewardPlacement.GameBestMove, static c =>
     {
         SaveData.BestMove = true;
+        c.stageCtrl.SetBestMoveActive(true);
         c.InitUI();
     });
 

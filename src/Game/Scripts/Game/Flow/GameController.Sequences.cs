@@ -139,6 +139,7 @@ public sealed partial class GameController
             token.ThrowIfCancellationRequested();
         }
 
+        GameSounds.ClearFanfare();
         uiCtrl.ShowClear(clearBonus, totalPhewBonus, ABTestUtil.SkinGaugeIncrement * 0.01f);
         if (clearedLevel == ReviewDialogLevel)
         {

@@ -225,6 +225,7 @@ public sealed partial class GameController : Behaviour
             return;
         }
 
+        GameSounds.Dodged(phew);
         int p = ABTestUtil.Phew;
         if (p > 0)
         {

@@ -146,12 +146,14 @@ public sealed partial class PlayerController : BulletTarget
             SaveData.Coin += coin.Coin;
             AddTarget(bullet);
             onHitCoin.OnNext(Unit.Default);
+            GameSounds.CoinTick();
             bullet.ShowHitEffect(HeadPosition, Quaternion.Identity, null);
         }
         else if (helmet != null)
         {
             helmet.Break().Forget();
             helmet = null;
+            GameSounds.HelmetBreak();
             AddTarget(bullet);
             onBreakShield.OnNext(Unit.Default);
         }
@@ -161,6 +163,7 @@ public sealed partial class PlayerController : BulletTarget
             isAlive = false;
             bestMoveCtrl?.SetActive(false);
             poseCtrl?.Die();
+            GameSounds.PlayerHit();
             bullet.ShowHitEffect(HeadPosition, Quaternion.Identity, poseCtrl?.ModelHead);
         }
 

@@ -94,6 +94,7 @@ public sealed partial class PlayerPoseController
             }
 
             moveRoutine = StartCoroutine(Move(float.IsNaN(cameraDistance) ? 0f : cameraDistance));
+            GameSounds.Lean();
         }
 
         LeanByKeys(DesktopLeanInput.Axis());
@@ -116,6 +117,7 @@ public sealed partial class PlayerPoseController
         if (!leaningByKeys && !Input.PointerHeld)
         {
             Tween.Kill(pelvis);
+            GameSounds.Lean();
         }
 
         leaningByKeys = true;

@@ -14,6 +14,7 @@ public sealed class PlayerBulletController_RPG : PlayerBulletController
         ShowHitEffect(at, Quaternion.Identity, null);
         hitEffect = null;
         HapticUtil.ImpactHeavy();
+        GameSounds.Explosion();
         CameraShake.OfMain()?.AddTrauma(ExplosionTrauma);
         foreach (BulletTarget target in targets)
         {

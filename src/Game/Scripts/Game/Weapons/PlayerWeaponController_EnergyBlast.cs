@@ -35,6 +35,7 @@ public sealed class PlayerWeaponController_EnergyBlast : PlayerWeaponController
         ShowFlash(muzzleFlash, muzzlePos, aimAt - muzzlePos);
         FireAt(target, muzzlePos, aimAt);
         HapticUtil.ImpactMedium();
+        GameSounds.Shot(PlayerWeaponType.EnergyBlast);
         ShakeCamera(ShotTrauma);
         ShowModel(false);
         tween = Tween.DelayedCall(RechargeTime, () => ShowModel(true)).SetLink(GameObject);

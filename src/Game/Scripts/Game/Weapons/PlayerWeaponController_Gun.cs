@@ -15,6 +15,7 @@ public sealed class PlayerWeaponController_Gun : PlayerWeaponController
         cartridgeEffect?.Emit();
         FireAt(target, muzzlePos, aimAt);
         HapticUtil.ImpactMedium();
+        GameSounds.Shot(PlayerWeaponType.Gun);
         ShakeCamera(ShotTrauma);
     }
 

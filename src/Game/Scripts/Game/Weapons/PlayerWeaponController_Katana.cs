@@ -19,6 +19,7 @@ public sealed class PlayerWeaponController_Katana : PlayerWeaponController
         }
 
         HapticUtil.ImpactHeavy();
+        GameSounds.Shot(PlayerWeaponType.Katana);
         ShakeCamera(ShotTrauma);
     }
 }

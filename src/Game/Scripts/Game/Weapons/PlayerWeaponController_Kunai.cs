@@ -17,6 +17,7 @@ public sealed class PlayerWeaponController_Kunai : PlayerWeaponController
         }
 
         HapticUtil.ImpactMedium();
+        GameSounds.Shot(PlayerWeaponType.Kunai);
         ShakeCamera(ShotTrauma);
     }
 }

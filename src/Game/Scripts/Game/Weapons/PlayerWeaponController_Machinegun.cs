@@ -106,6 +106,7 @@ public sealed class PlayerWeaponController_Machinegun : PlayerWeaponController
         muzzleFlash?.Play(true);
         cartridgeEffect?.Emit();
         HapticUtil.ImpactLight();
+        GameSounds.Shot(PlayerWeaponType.Machinegun);
 
         // Many light shots: each barely moves the picture, and the spray as a whole stays gentle.
         ShakeCamera(ShotTrauma * 0.4f);

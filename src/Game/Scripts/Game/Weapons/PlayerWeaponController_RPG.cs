@@ -38,6 +38,7 @@ public sealed class PlayerWeaponController_RPG : PlayerWeaponController
         }
 
         HapticUtil.ImpactMedium();
+        GameSounds.Shot(PlayerWeaponType.RPG);
         ShakeCamera(ShotTrauma * 1.5f);
     }
 }

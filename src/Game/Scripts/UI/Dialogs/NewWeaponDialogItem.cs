@@ -33,7 +33,8 @@ public sealed class NewWeaponDialogItem : Behaviour
 
         nameLabel.text = weaponData.Name;
         coinPriceLabel.text = weaponData.CoinPrice.ToString(CultureInfo.InvariantCulture);
-        getByRV.GameObject.SetActive(weaponData.CoinPrice == 0);
+        // No price (0 or below) is a video offer, as in the shop and the room.
+        getByRV.GameObject.SetActive(weaponData.CoinPrice <= 0);
         getByCoin.GameObject.SetActive(weaponData.CoinPrice > 0);
         coinGrayout.SetActive(SaveData.Coin < weaponData.CoinPrice);
     }

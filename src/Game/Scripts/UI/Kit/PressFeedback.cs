@@ -12,7 +12,11 @@ public sealed class PressFeedback : Behaviour, IPointerDownHandler, IPointerUpHa
 
     private Tween? tween;
 
-    public void OnPointerDown(PointerEventData eventData) => ScaleTo(PressedScale, PressSeconds, Ease.OutQuad);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ScaleTo(PressedScale, PressSeconds, Ease.OutQuad);
+        GameSounds.Button();
+    }
 
     public void OnPointerUp(PointerEventData eventData) => ScaleTo(1f, ReleaseSeconds, Ease.OutBack);
 

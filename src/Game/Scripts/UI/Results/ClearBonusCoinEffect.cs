@@ -114,6 +114,7 @@ public sealed class ClearBonusCoinEffect : Behaviour
             .OnComplete(() =>
             {
                 payment.Pay();
+                GameSounds.CoinTick();
                 spin.Kill();
                 Destroy(coin);
             })
