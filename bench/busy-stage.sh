@@ -12,5 +12,5 @@ if [ ${#variants[@]} -eq 0 ]; then
 fi
 xvfb-run -a -s "-screen 0 1200x2000x24 -noreset" bash -c '
   for variant in "$@"; do
-    dotnet bench/Benchmarks/bin/Release/net10.0/BulletWeave.Benchmarks.dll "$variant" 2>&1 | grep -v "^ALSA lib" | grep -v " us per run of "
+    dotnet bench/Benchmarks/bin/Release/net10.0/BulletWeave.Benchmarks.dll --plain "$variant" 2>&1 | grep -v "^ALSA lib" | grep -v " us per run of "
   done' busy-stage "${variants[@]}"

@@ -16,6 +16,7 @@ internal static class PlainRunner
         ["instantiate-small"] = () => new InstantiateSmallBenchmark(),
         ["busiest-stage"] = () => new BusiestStageBenchmark(),
         ["volley"] = () => new VolleyBenchmark(),
+        ["hud-play"] = () => new HudPlayBenchmark(),
     };
 
     /// <summary>Benchmarks that need a window, left out of a plain run with no names.</summary>
@@ -23,7 +24,7 @@ internal static class PlainRunner
 
     static PlainRunner()
     {
-        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()))
+        foreach ((string name, Func<IBenchmark> create) in WindowFrameBenchmark.All().Concat(UiWindowFrameBenchmark.All()).Concat(HudWindowFrameBenchmark.All()).Concat(BusyStageBenchmark.All()).Concat(GameStageBenchmark.All()))
         {
             all[name] = create;
             windowed.Add(name);

@@ -11,7 +11,7 @@ namespace BulletWeave.Benchmarks;
 [BenchmarkCategory("ui-draw")]
 public class UiDrawBenchmark
 {
-    private readonly CountingSink sink = new();
+    private readonly CountingUiSink sink = new();
     private readonly GameView view = new(0, 0, 540, 960);
     private HeadlessHost host = null!;
     private UiRenderer renderer = null!;
@@ -23,7 +23,7 @@ public class UiDrawBenchmark
         host = new HeadlessHost();
         font = UiFont.LoadBundled(UiFontTexts.Collect(typeof(UiShowcase).Assembly));
         TextMetrics.Measurer = new UiFontMeasurer(font);
-        renderer = new UiRenderer(font, new CountingTextures(), sink);
+        renderer = new UiRenderer(font, new CountingUiTextures(), sink);
         Screen.SetSize(view.Width, view.Height);
         UiShowcase.Register(host.World.Scenes);
         host.World.Scenes.Load(UiShowcase.SceneName);
@@ -41,41 +41,5 @@ public class UiDrawBenchmark
         TextMetrics.Measurer = EstimatedTextMeasurer.Instance;
         font.Dispose();
         host.Dispose();
-    }
-
-    private sealed class CountingSink : IUiDrawSink
-    {
-        public uint WhiteTexture => 1;
-
-        public uint CornerTexture => 2;
-
-        public long Quads { get; private set; }
-
-        public void Begin(GameView viewport)
-        {
-        }
-
-        public void SetClip(UiClip clip)
-        {
-        }
-
-        public void SetBlend(UiBlend blend)
-        {
-        }
-
-        public void Quad(in UiQuad quad) => Quads++;
-
-        public void End()
-        {
-        }
-    }
-
-    private sealed class CountingTextures : IUiTextureSource
-    {
-        public bool TryGetTexture(Texture texture, out uint textureId)
-        {
-            textureId = 3;
-            return true;
-        }
     }
 }

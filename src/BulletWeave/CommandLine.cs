@@ -1,5 +1,7 @@
 using System.Globalization;
+using BulletWeave.Autoplay;
 using BulletWeave.Desktop;
+using BulletWeave.Showcase;
 
 namespace BulletWeave.App;
 
@@ -17,12 +19,19 @@ public sealed record CommandLine
           --headless         run without a window
           --frames N         exit after N frames (each then lasts exactly 1/60 s)
           --screenshot PATH  write a PNG of the last frame, then exit (after 60 frames
-                             unless --frames says otherwise)
+                             unless --frames says otherwise; with --autoplay once the bot is done)
           --scene NAME       open the named scene first
+          --screen NAME      open the screens showcase held on one screen (a wrong name
+                             lists them)
           --mute             no music or sound effects for this run
           --ads-fill F       share of simulated ad requests that get an ad, 0 to 1 (default 1)
           --ads-delay S      seconds the simulated ad network takes to start and to load an ad (default 1)
           --region R         where the simulated ad network places you: eea, outside or unknown (default outside)
+          --autoplay         a bot plays the game through the mouse and keys, then prints one summary line
+          --levels N         with --autoplay: stop once N levels are cleared (default: play on)
+          --bot-delay S      with --autoplay: the bot's reaction time in seconds (default 0.12)
+          --bot-error D      with --autoplay: the bot leans up to D degrees off the safest lean (default 0)
+          --print-save       print the saved progress of the data directory as one line, then exit
           --help             show this text
         """;
 
@@ -37,11 +46,16 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The one screen the screens showcase holds on; its scene is then the one opened.</summary>
+    public string? Screen { get; init; }
     public bool Mute { get; init; }
     public bool ShowHelp { get; init; }
     public double AdsFill { get; init; } = 1.0;
     public float AdsDelaySeconds { get; init; } = 1f;
     public SimulatedRegion Region { get; init; } = SimulatedRegion.OutsideEea;
+    public bool Autoplay { get; init; }
+    public BotSettings Bot { get; init; } = new();
+    public bool PrintSave { get; init; }
 
     /// <summary>The ad network simulator as these options set it up.</summary>
     public AdSimulatorSettings AdSimulator => new()
@@ -57,6 +71,7 @@ public sealed record CommandLine
     {
         error = null;
         var result = new CommandLine();
+        bool botOptionGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
@@ -81,6 +96,12 @@ public sealed record CommandLine
                     break;
                 case "--mute":
                     result = result with { Mute = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--print-save":
+                    result = result with { PrintSave = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
@@ -145,6 +166,15 @@ public sealed record CommandLine
 
                     result = result with { Scene = scene };
                     break;
+                case "--screen":
+                    if (Value() is not { Length: > 0 } screen)
+                    {
+                        error = "--screen needs a screen name";
+                        return null;
+                    }
+
+                    result = result with { Screen = screen };
+                    break;
                 case "--ads-fill":
                     if (!AdSimulatorSettings.TryParseFillRate(Value(), out double fill))
                     {
@@ -172,16 +202,54 @@ public sealed record CommandLine
 
                     result = result with { Region = region };
                     break;
+                case { } botOption when BotSettings.IsOption(botOption):
+                    if (result.Bot.WithOption(botOption, Value(), out error) is not { } bot)
+                    {
+                        return null;
+                    }
+
+                    result = result with { Bot = bot };
+                    botOptionGiven = true;
+                    break;
                 default:
                     error = $"unknown option '{option}' (try --help)";
                     return null;
             }
         }
 
+        if (!result.Autoplay && botOptionGiven)
+        {
+            error = $"{BotSettings.LevelsOption}, {BotSettings.DelayOption} and {BotSettings.ErrorOption} need --autoplay";
+            return null;
+        }
+
+        // The bot's own draws follow the game's seed, so a seeded run repeats.
+        if (result.Seed is int botSeed)
+        {
+            result = result with { Bot = result.Bot with { Seed = botSeed } };
+        }
+
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; drop --headless";
             return null;
+        }
+
+        if (result.Screen is { } held)
+        {
+            if (result.Scene is { } other && other != ScreensShowcase.SceneName)
+            {
+                error = $"--screen holds the {ScreensShowcase.SceneName} scene; it does not go with --scene {other}";
+                return null;
+            }
+
+            if (ScreensShowcase.Find(held) == null)
+            {
+                error = $"unknown screen '{held}' (known: {string.Join(", ", ScreensShowcase.Screens.Select(s => s.Name))})";
+                return null;
+            }
+
+            result = result with { Scene = ScreensShowcase.SceneName };
         }
 
         return result;

@@ -1,4 +1,6 @@
+using BulletWeave.App.Autoplay;
 using BulletWeave.App.Showcase;
+using BulletWeave.Autoplay;
 using BulletWeave.Content;
 using BulletWeave.Desktop;
 using BulletWeave.Engine;
@@ -36,6 +38,13 @@ public static class Program
         }
 
         Application.PersistentDataPath = dataDirectory.Directory;
+        if (options.PrintSave)
+        {
+            Console.WriteLine(SaveSummary.Describe());
+            return 0;
+        }
+
+        SaveSummary.LogEverySave = options.Autoplay;
         Debug.AddSink(new ConsoleLogSink());
         using var logFile = new LogFileSink(Path.Combine(Application.PersistentDataPath, "game.log"));
         Debug.AddSink(logFile);
@@ -49,12 +58,12 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
-    private static void RegisterScenes(SceneRegistry scenes)
+    private static void RegisterScenes(SceneRegistry scenes, CommandLine options)
     {
         AppLoadingScene.Register(scenes);
         GameScenes.Register(scenes);
         RoomScene.Register(scenes);
-        ShowcaseScenes.Register(scenes);
+        ShowcaseScenes.Register(scenes, options.Screen);
     }
 
     /// <summary>
@@ -68,7 +77,7 @@ public static class Program
             world.SeedRandom(seed);
         }
 
-        RegisterScenes(world.Scenes);
+        RegisterScenes(world.Scenes, options);
         string scene = options.Scene ?? AppLoadingScene.SceneName;
         if (!world.Scenes.Contains(scene))
         {
@@ -83,12 +92,32 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
+        using AutoplayBot? bot = options.Autoplay ? new AutoplayBot(host.World, options.Bot) : null;
         if (!OpenFirstScene(host.World, options))
         {
             return 2;
         }
 
-        host.Run(options.Frames ?? 600);
+        if (bot == null)
+        {
+            host.Run(options.Frames ?? 600);
+            return 0;
+        }
+
+        HeadlessAutoplay.Run(host, bot, options.Frames);
+        return EndAutoplay(bot);
+    }
+
+    /// <summary>The bot's summary line; a run that failed says why and exits 1.</summary>
+    private static int EndAutoplay(AutoplayBot bot)
+    {
+        Console.WriteLine(bot.Summary(Environment.WorkingSet));
+        if (bot.Failure != null)
+        {
+            Console.Error.WriteLine($"BulletWeave: autoplay failed: {bot.Failure}");
+            return 1;
+        }
+
         return 0;
     }
 
@@ -98,7 +127,8 @@ public static class Program
 
     private static int RunWindowed(CommandLine options)
     {
-        int? frames = options.Frames ?? (options.ScreenshotPath != null ? ScreenshotFrames : null);
+        // An autoplayed run takes its screenshot when the bot is done, not after a fixed number of frames.
+        int? frames = options.Frames ?? (options.ScreenshotPath != null && !options.Autoplay ? ScreenshotFrames : null);
         using var host = new RaylibHost(new RaylibHostOptions
         {
             WindowWidth = options.WindowWidth,
@@ -121,9 +151,27 @@ public static class Program
         }
 
         host.AddModule(new AudioModule());
+        using AutoplayBot? bot = options.Autoplay ? new AutoplayBot(host.World, options.Bot) : null;
+        AutoplayWindow? window = null;
+        if (bot != null)
+        {
+            // After the window's input, so the bot's finger is what the game reads; drawn last, so its clock sees the whole frame.
+            window = new AutoplayWindow(bot, frames != null ? 1f / 60f : null, options.ScreenshotPath);
+            host.AddModule(window);
+            host.AddOverlay(window);
+        }
+
+        host.AddOverlay(new FirstFrameLog());
         try
         {
-            return host.Run();
+            int code = host.Run();
+            if (bot == null || code != 0)
+            {
+                return code;
+            }
+
+            int result = EndAutoplay(bot);
+            return window is { ScreenshotFailed: true } ? 1 : result;
         }
         catch (InvalidOperationException e)
         {

@@ -137,6 +137,17 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Sends SIGKILL, as a crash or a power cut would end the game: nothing of it runs after this.</summary>
+    public void KillAbruptly()
+    {
+        if (Kill(process.Id, 9) != 0)
+        {
+            throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+        }
+
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

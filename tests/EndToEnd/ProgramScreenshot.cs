@@ -4,7 +4,7 @@ namespace BulletWeave.EndToEnd;
 
 /// <summary>
 /// Runs the real program once on a scene under the test display, keeps its exit code, output and
-/// screenshot, and removes its files afterwards.
+/// screenshot, and removes its files afterwards (all but a data directory it was given).
 /// </summary>
 public sealed class ProgramScreenshot : IDisposable
 {
@@ -14,15 +14,39 @@ public sealed class ProgramScreenshot : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), $"bulletweave-e2e-{Environment.ProcessId}-{Guid.NewGuid():N}");
     private readonly Raylib_cs.Image image;
 
-    public ProgramScreenshot(string scene, int frames)
+    private readonly bool ownsDisplay;
+
+    /// <summary>Runs the program on <paramref name="scene"/> for <paramref name="frames"/> frames on a display of its own, its data in <paramref name="dataDirectory"/> when given.</summary>
+    public ProgramScreenshot(string scene, int frames, string? dataDirectory = null)
+        : this(new Display(), ownsDisplay: true, TimeSpan.FromSeconds(50), dataDirectory, SceneArgs(scene, frames, []))
     {
-        Display = new Display();
+    }
+
+    /// <summary>Runs the program on <paramref name="display"/> (which the caller keeps), with <paramref name="options"/> after the usual ones.</summary>
+    public ProgramScreenshot(Display display, string scene, int frames, string? dataDirectory, params string[] options)
+        : this(display, ownsDisplay: false, TimeSpan.FromSeconds(50), dataDirectory, SceneArgs(scene, frames, options))
+    {
+    }
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/> on a display of its own, waiting at most
+    /// <paramref name="timeout"/>, its data in <paramref name="dataDirectory"/> when given.
+    /// </summary>
+    public ProgramScreenshot(TimeSpan timeout, string? dataDirectory, params string[] args)
+        : this(new Display(), ownsDisplay: true, timeout, dataDirectory, args)
+    {
+    }
+
+    private ProgramScreenshot(Display display, bool ownsDisplay, TimeSpan timeout, string? dataDirectory, string[] args)
+    {
+        Display = display;
+        this.ownsDisplay = ownsDisplay;
         Directory.CreateDirectory(directory);
         string shot = Path.Combine(directory, "shot.png");
-        // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
-        using (GameProcess game = GameProcess.Start(Display.Name, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"), "--ads-delay", "600"))
+        using (GameProcess game = GameProcess.Start(Display.Name, [.. args, "--window", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", dataDirectory ?? Path.Combine(directory, "data")]))
         {
-            ExitCode = game.WaitForExit(TimeSpan.FromSeconds(50));
+            ExitCode = game.WaitForExit(timeout);
+            Output = game.Output;
             Log = game.Output + game.Errors;
         }
 
@@ -34,7 +58,14 @@ public sealed class ProgramScreenshot : IDisposable
 
     public Display Display { get; }
 
+    // The simulated ad network takes far longer to start than the run lasts, so no banner covers the picture.
+    private static string[] SceneArgs(string scene, int frames, string[] options) =>
+        ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads-delay", "600", .. options];
+
     public int ExitCode { get; }
+
+    /// <summary>What the program wrote to its standard output.</summary>
+    public string Output { get; }
 
     public string Log { get; }
 
@@ -56,7 +87,11 @@ public sealed class ProgramScreenshot : IDisposable
             Rl.UnloadImage(image);
         }
 
-        Display.Dispose();
+        if (ownsDisplay)
+        {
+            Display.Dispose();
+        }
+
         try
         {
             Directory.Delete(directory, recursive: true);

@@ -22,7 +22,11 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
         /// <summary>The face of the red box towards the camera: the sun is behind it, so ambient light only.</summary>
         BoxFrontFace,
 
-        /// <summary>The floor behind the blue pillar, inside its shadow: the sun's light is mostly taken away.</summary>
+        /// <summary>
+        /// The floor behind the blue pillar, inside its shadow: the sun's light is mostly taken away. Where the
+        /// host chose to let only the characters cast (software GL), the pillar stands on its blob and this
+        /// floor is lit.
+        /// </summary>
         FloorInThePillarsShadow,
 
         /// <summary>The top of the panel showing the preview camera's texture: that camera's pink background.</summary>
@@ -56,7 +60,8 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
     public void EachSpotShowsItsColour(Spot spot)
     {
         Assert.True(shot.HasImage, shot.Log);
-        (Vector3 world, Color expected, int tolerance) = Expect(spot);
+        bool pillarCasts = !shot.Log.Contains("cast by the characters only", StringComparison.Ordinal);
+        (Vector3 world, Color expected, int tolerance) = Expect(spot, pillarCasts);
         Vector3 screen = MainCamera.WorldToScreenPoint(world);
         int x = (int)MathF.Round(screen.x);
         int y = ScreenshotFixture.Height - 1 - (int)MathF.Round(screen.y);
@@ -99,7 +104,7 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
         return Color.Lerp(lit, RenderSettings.FogColor, fog);
     }
 
-    private static (Vector3 World, Color Expected, int Tolerance) Expect(Spot spot)
+    private static (Vector3 World, Color Expected, int Tolerance) Expect(Spot spot, bool pillarCasts)
     {
         Camera camera = MainCamera;
         float half = RenderShowcase.BoxSize / 2f;
@@ -135,7 +140,7 @@ public class ShowcaseScreenshotTests(ScreenshotFixture shot) : IClassFixture<Scr
                 Light sun = World.Current.Rendering.Sun!;
                 Vector3 pillarTop = RenderShowcase.PillarCenter + new Vector3(0f, RenderShowcase.PillarHeight / 2f, 0f);
                 Vector3 shade = pillarTop + (sun.Direction * (pillarTop.y / -sun.Direction.y));
-                return (shade, Shade(RenderShowcase.FloorColor, Vector3.Up, shade, shadowed: true), 14);
+                return (shade, Shade(RenderShowcase.FloorColor, Vector3.Up, shade, shadowed: pillarCasts), 14);
         }
     }
 

@@ -6,7 +6,8 @@ namespace BulletWeave.App.Showcase;
 /// <summary>The showcase scenes the executable can open with --scene NAME.</summary>
 internal static class ShowcaseScenes
 {
-    public static void Register(SceneRegistry scenes)
+    /// <summary>Registers them all; <paramref name="heldScreen"/> holds the screens showcase on that one screen.</summary>
+    public static void Register(SceneRegistry scenes, string? heldScreen)
     {
         ShowcaseMenu.Register(scenes);
         ArmsShowcase.Register(scenes);
@@ -16,7 +17,8 @@ internal static class ShowcaseScenes
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         RoomTour.Register(scenes);
+        DecoratedRoom.Register(scenes);
         UiShowcase.Register(scenes);
-        ScreensShowcase.Register(scenes);
+        ScreensShowcase.Register(scenes, heldScreen);
     }
 }

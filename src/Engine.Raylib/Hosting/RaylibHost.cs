@@ -173,7 +173,9 @@ public sealed class RaylibHost : IDisposable
             Rl.ToggleBorderlessWindowed();
         }
 
-        renderer = new SceneRenderer();
+        ShadowChoice shadows = ShadowChoice.For(glRenderer);
+        Debug.Log(shadows.Describe());
+        renderer = new SceneRenderer(shadows);
         foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
         {
             try

@@ -9,8 +9,11 @@ public interface ISceneDrawSink
     /// <summary>The frame's fog and lights, with nothing in shadow until a shadow map is drawn.</summary>
     void BeginFrame(RenderRegistry scene);
 
-    /// <summary>Starts the sun's shadow map, fitted to <paramref name="viewer"/>; its casters follow.</summary>
-    void BeginShadows(Light sun, Camera viewer);
+    /// <summary>
+    /// Starts the sun's shadow map, fitted to <paramref name="viewer"/> (and, when given, to
+    /// <paramref name="casters"/>, the bounds of all that casts); its casters follow.
+    /// </summary>
+    void BeginShadows(Light sun, Camera viewer, Bounds? casters);
 
     void DrawShadowCaster(Renderer renderer);
 

@@ -9,7 +9,8 @@ namespace BulletWeave.Engine.Raylib;
 /// volume): opaque meshes near to far, each outline right after its mesh, blob shadows, then everything
 /// see-through (meshes, lines, sprites, particles) far to near. Opaque draws that can share one instanced
 /// draw call (the same mesh, material and shadow reception) go side by side, each group where its nearest
-/// member falls in the near-to-far order; shadow casters of one mesh likewise. Reads the scene only;
+/// member falls in the near-to-far order, those that do not read the shadow map first; shadow casters of
+/// one mesh likewise side by side. Reads the scene only;
 /// allocates nothing per frame once its lists have grown.
 /// </summary>
 public sealed class SceneDrawOrder
@@ -21,7 +22,17 @@ public sealed class SceneDrawOrder
 
     private readonly Dictionary<BatchKey, int> groups = [];
 
+    /// <summary>Widest footprint of a mesh that gets a blob shadow in place of its map shadow; wider ones are the stage itself (walls, floors).</summary>
+    private const float MaxBlobFootprint = 3f;
+
+    /// <summary>How far below its widest extent a mesh's stand-in blob reaches (a round shadow under a square box).</summary>
+    private const float BlobSpread = 1.3f;
+
+    private const float BlobOpacity = 0.45f;
+    private const float BlobFadeHeight = 6f;
+
     private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
+    private bool blobsForOtherCasters;
     private Camera[] cameraOrder = new Camera[4];
     private DrawItem[] opaque = new DrawItem[64];
     private DrawItem[] transparent = new DrawItem[64];
@@ -136,32 +147,37 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>
+    /// Whether, where there are characters (skinned figures and what they hold), only they cast into the
+    /// sun's shadow map, which is then fitted around them; a software rasteriser pays for every texel of
+    /// the map in every frame. Without characters every caster is drawn.
+    /// </summary>
+    public bool OnlyCharactersCastShadows { get; init; }
+
+    /// <summary>
     /// The sun's shadow map, fitted to the main camera (or the first screen camera), from every opaque
-    /// shadow-casting mesh and skinned figure, grouped by mesh. Without a sun that casts shadows, nothing
+    /// shadow-casting mesh and skinned figure (or only the characters, see
+    /// <see cref="OnlyCharactersCastShadows"/>), grouped by mesh. Without a sun that casts shadows, nothing
     /// is in shadow.
     /// </summary>
     private void EmitShadows(RenderRegistry scene, ISceneDrawSink sink)
     {
         Light? sun = scene.Sun;
         Camera? viewer = scene.MainCamera ?? FirstScreenCamera(scene.Cameras, scene.Cameras.Count);
+        blobsForOtherCasters = false;
         if (sun == null || sun.shadows == LightShadows.None || sun.shadowStrength <= 0f || viewer == null)
         {
             return;
         }
 
-        sink.BeginShadows(sun, viewer);
-        int count = 0;
-        IReadOnlyList<Renderer> renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        Bounds? around = null;
+        int count = OnlyCharactersCastShadows ? CollectCasters(scene.Renderers, charactersOnly: true, out around) : 0;
+        blobsForOtherCasters = count > 0;
+        if (count == 0)
         {
-            Renderer renderer = renderers[i];
-            if (renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque })
-            {
-                // Kept in the order the renderers come.
-                Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
-            }
+            count = CollectCasters(scene.Renderers, charactersOnly: false, out around);
         }
 
+        sink.BeginShadows(sun, viewer, around);
         Span<DrawItem> items = casters.AsSpan(0, count);
         Group(items, null, false);
         for (int i = 0; i < items.Length; i++)
@@ -171,6 +187,60 @@ public sealed class SceneDrawOrder
 
         Array.Clear(casters, 0, count);
         sink.EndShadows();
+    }
+
+    /// <summary>
+    /// Puts the shadow casters (or only the characters) into <see cref="casters"/>, in the order the
+    /// renderers come; <paramref name="bounds"/> is where the characters are, null for all casters.
+    /// </summary>
+    private int CollectCasters(IReadOnlyList<Renderer> renderers, bool charactersOnly, out Bounds? bounds)
+    {
+        int count = 0;
+        bounds = null;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (CastsShadow(renderer) && (!charactersOnly || IsCharacter(renderer)))
+            {
+                if (charactersOnly)
+                {
+                    Bounds b = renderer.Bounds;
+                    if (bounds is { } all)
+                    {
+                        all.Encapsulate(b);
+                        b = all;
+                    }
+
+                    bounds = b;
+                }
+
+                Add(ref casters, ref count, ItemKind.Mesh, renderer, 0, i);
+            }
+        }
+
+        return count;
+    }
+
+    private static bool CastsShadow(Renderer renderer) =>
+        renderer.shadowCastingMode != ShadowCastingMode.Off && renderer is not (LineRenderer or SpriteRenderer) && renderer.SharedMaterial is { Blend: BlendMode.Opaque };
+
+    /// <summary>A skinned figure, or a mesh riding on one (a weapon in a hand): somewhere above it is a figure's renderer.</summary>
+    private static bool IsCharacter(Renderer renderer)
+    {
+        if (renderer is SkinnedMeshRenderer)
+        {
+            return true;
+        }
+
+        for (Transform? t = renderer.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GetComponent<SkinnedMeshRenderer>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void EmitCamera(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
@@ -249,15 +319,20 @@ public sealed class SceneDrawOrder
         EmitTransparent(highlights, sink);
     }
 
-    private static void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
+    private void EmitBlobShadows(RenderRegistry scene, Camera camera, ISceneDrawSink sink)
     {
         IReadOnlyList<BlobShadow> blobs = scene.BlobShadows;
-        if (blobs.Count == 0)
+        if (blobs.Count == 0 && !blobsForOtherCasters)
         {
             return;
         }
 
         sink.BeginBlobShadows();
+        if (blobsForOtherCasters)
+        {
+            EmitStandInBlobs(scene.Renderers, camera, sink);
+        }
+
         for (int i = 0; i < blobs.Count; i++)
         {
             BlobShadow blob = blobs[i];
@@ -274,6 +349,35 @@ public sealed class SceneDrawOrder
         }
 
         sink.EndBlobShadows();
+    }
+
+    /// <summary>
+    /// While only the characters cast into the map, a blob on the ground (height 0) under each other small
+    /// caster this camera sees that has none of its own, fading as it rises, as a blob shadow does.
+    /// </summary>
+    private void EmitStandInBlobs(IReadOnlyList<Renderer> renderers, Camera camera, ISceneDrawSink sink)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (!CastsShadow(renderer) || !camera.Sees(renderer.GameObject.Layer) || IsCharacter(renderer) || renderer.GetComponent<BlobShadow>() != null)
+            {
+                continue;
+            }
+
+            Bounds bounds = renderer.Bounds;
+            float footprint = 2f * MathF.Max(bounds.extents.x, bounds.extents.z);
+            if (footprint > MaxBlobFootprint || !Camera.Intersects(planes, bounds))
+            {
+                continue;
+            }
+
+            float fade = Mathf.Clamp01(1f - (MathF.Max(0f, bounds.Min.y) / BlobFadeHeight));
+            if (fade > 0f)
+            {
+                sink.DrawBlobShadow(new Vector3(bounds.center.x, 0f, bounds.center.z), footprint * BlobSpread * (0.6f + (0.4f * fade)), BlobOpacity * fade);
+            }
+        }
     }
 
     /// <summary>Everything see-through far to near, so each blends over what lies behind it.</summary>
@@ -309,7 +413,9 @@ public sealed class SceneDrawOrder
     /// <summary>
     /// Sorts <paramref name="items"/> (already in the order wanted) so that items of one batch follow each
     /// other, the groups in the order of their first item. For cameras the material and shadow reception
-    /// count too, and an outlined renderer stays alone (its outline comes between).
+    /// count too, an outlined renderer stays alone (its outline comes between), and the groups that read
+    /// the shadow map come after those that do not: a software rasteriser may still be drawing the map, and
+    /// the first draw that reads it waits for it.
     /// </summary>
     private void Group(Span<DrawItem> items, Camera? camera, bool highlights)
     {
@@ -317,14 +423,17 @@ public sealed class SceneDrawOrder
         {
             var renderer = (Renderer)items[i].Target;
             object shape = renderer is MeshRenderer { mesh: { } mesh } && (camera == null || OutlineOf(renderer, highlights) == null) ? mesh : renderer;
-            var key = new BatchKey(shape, camera == null ? null : renderer.sharedMaterials[items[i].Material], camera != null && renderer.receiveShadows);
+            Material? material = camera == null ? null : renderer.sharedMaterials[items[i].Material];
+            bool receives = renderer.receiveShadows && material is { Unlit: false };
+            var key = new BatchKey(shape, material, receives);
             if (!groups.TryGetValue(key, out int group))
             {
                 group = groups.Count;
                 groups.Add(key, group);
             }
 
-            items[i] = items[i] with { Group = group };
+            // Group numbers stay below the item count, so this puts every receiving group last.
+            items[i] = items[i] with { Group = receives ? items.Length + group : group };
         }
 
         groups.Clear();
@@ -333,6 +442,6 @@ public sealed class SceneDrawOrder
 
     private readonly record struct DrawItem(ItemKind Kind, Component Target, int Material, float Distance, int Group = 0);
 
-    /// <summary>What draws must share to be one instanced call: the mesh (or the renderer, for a figure), the material and shadow reception.</summary>
+    /// <summary>What draws must share to be one instanced call: the mesh (or the renderer, for a figure), the material and whether it reads the shadow map.</summary>
     private readonly record struct BatchKey(object Shape, Material? Material, bool ReceiveShadows);
 }

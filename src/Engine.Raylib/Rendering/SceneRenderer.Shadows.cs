@@ -7,15 +7,18 @@ namespace BulletWeave.Engine.Raylib;
 public sealed unsafe partial class SceneRenderer
 {
     private Light? shadowSun;
+    private ShadowMap? currentMap;
 
-    void ISceneDrawSink.BeginShadows(Light sun, Camera viewer)
+    void ISceneDrawSink.BeginShadows(Light sun, Camera viewer, Bounds? casters)
     {
         shadowSun = sun;
-        shadowMap.Fit(viewer, sun.Direction, RenderSettings.ShadowDistance);
-        Rl.BeginTextureMode(shadowMap.Target);
+        ShadowMap map = casters != null && characterShadowMap != null ? characterShadowMap : shadowMap;
+        currentMap = map;
+        map.Fit(viewer, sun.Direction, RenderSettings.ShadowDistance, casters);
+        Rl.BeginTextureMode(map.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(shadowMap.Projection, shadowMap.View);
-        viewProjection = shadowMap.ViewProjection;
+        Begin3D(map.Projection, map.View);
+        viewProjection = map.ViewProjection;
         stamp++;
 
         // Back faces into the map (our front faces culled) keep lit surfaces clear of their own shadow.
@@ -37,15 +40,17 @@ public sealed unsafe partial class SceneRenderer
         Rl.EndTextureMode();
 
         Light sun = shadowSun!;
+        ShadowMap map = currentMap!;
         shadowSun = null;
+        currentMap = null;
         shadowsThisFrame = true;
-        shadowParams = new Numerics.Vector3(1f, Mathf.Clamp01(sun.shadowStrength), shadowMap.TexelSize);
-        lightViewProjection = shadowMap.ViewProjection;
+        shadowParams = new Numerics.Vector3(1f, Mathf.Clamp01(sun.shadowStrength), map.TexelSize);
+        lightViewProjection = map.ViewProjection;
         stamp++;
 
         // The map stays on its own unit for the lit shader; raylib's draws bind the low units only.
         Rlgl.ActiveTextureSlot(SceneShaders.ShadowMapUnit);
-        Rlgl.EnableTexture(shadowMap.DepthTexture);
+        Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 }

@@ -20,8 +20,9 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
 
     private readonly SceneShaders shaders;
     private readonly ShadowMap shadowMap;
+    private readonly ShadowMap? characterShadowMap;
     private readonly ImmediateDrawer immediate = new();
-    private readonly SceneDrawOrder drawOrder = new();
+    private readonly SceneDrawOrder drawOrder;
     private readonly InstanceBuffer instances = new();
     private readonly RlTexture particleDot;
     private readonly RlTexture blobDisc;
@@ -41,10 +42,13 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     private Numerics.Matrix4x4 lightViewProjection;
     private Numerics.Vector3 shadowParams;
 
-    public SceneRenderer()
+    /// <param name="shadows">Which renderers cast into the sun's shadow map, and its size.</param>
+    public SceneRenderer(ShadowChoice shadows)
     {
         shaders = new SceneShaders();
-        shadowMap = new ShadowMap();
+        shadowMap = new ShadowMap(ShadowChoice.SceneMapSize);
+        characterShadowMap = shadows.CharactersOnly ? new ShadowMap(ShadowChoice.CharacterMapSize) : null;
+        drawOrder = new SceneDrawOrder { OnlyCharactersCastShadows = shadows.CharactersOnly };
 
         RlImage dot = Rl.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         particleDot = Rl.LoadTextureFromImage(dot);
@@ -80,6 +84,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
         Rl.UnloadTexture(particleDot);
         Rl.UnloadTexture(blobDisc);
         shadowMap.Dispose();
+        characterShadowMap?.Dispose();
         shaders.Dispose();
     }
 

@@ -182,9 +182,11 @@ public sealed class GameObject : EngineObject, ISlotted
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
                 return found;
@@ -209,9 +211,10 @@ public sealed class GameObject : EngineObject, ISlotted
         }
 
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponentsInChildren(includeInactive, results);
+            children[i].GameObject.GetComponentsInChildren(includeInactive, results);
         }
     }
 

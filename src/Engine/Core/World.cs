@@ -265,9 +265,10 @@ public sealed partial class World : IDisposable
     private static void MarkDestroying(GameObject go)
     {
         go.IsDestroying = true;
-        foreach (Transform child in go.Transform.Children)
+        IReadOnlyList<Transform> children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            MarkDestroying(child.GameObject);
+            MarkDestroying(children[i].GameObject);
         }
     }
 

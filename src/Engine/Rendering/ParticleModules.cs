@@ -73,8 +73,9 @@ public struct MinMaxColor
 }
 
 /// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle of the system.</summary>
+/// <summary>Compared field by field without boxing, so resetting a pooled system can tell its bursts are unchanged and keep them.</summary>
 [Serializable]
-public struct ParticleBurst
+public struct ParticleBurst : IEquatable<ParticleBurst>
 {
     public float time;
     public int minCount;
@@ -92,6 +93,17 @@ public struct ParticleBurst
         this.cycles = cycles;
         this.repeatInterval = repeatInterval;
     }
+
+    public static bool operator ==(ParticleBurst left, ParticleBurst right) => left.Equals(right);
+
+    public static bool operator !=(ParticleBurst left, ParticleBurst right) => !left.Equals(right);
+
+    public readonly bool Equals(ParticleBurst other) =>
+        time == other.time && minCount == other.minCount && maxCount == other.maxCount && cycles == other.cycles && repeatInterval == other.repeatInterval;
+
+    public override readonly bool Equals(object? obj) => obj is ParticleBurst other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(time, minCount, maxCount, cycles, repeatInterval);
 }
 
 [Serializable]

@@ -149,6 +149,8 @@ public sealed partial class ParticleSystem : Behaviour, ISlotted
 
     private protected override void OnEngineEnable()
     {
+        // The particle buffer is made when the system comes on, not at its first play in the middle of things.
+        EnsurePool();
         World.Current.Rendering.Add(this);
         if (main.playOnAwake)
         {

@@ -6,7 +6,17 @@ namespace BulletWeave.Engine;
 /// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; private set; } = seconds;
+
+    /// <summary>
+    /// Sets the duration and returns this wait, so one cached instance serves waits of any length
+    /// (<c>yield return wait.For(gap)</c>): the routine reads the duration when it is yielded.
+    /// </summary>
+    public WaitForSeconds For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>As <see cref="WaitForSeconds"/>, in real (unscaled) time: it runs on through slow motion and pauses.</summary>

@@ -20,25 +20,16 @@ public static class TaskForgetExtensions
         task.ContinueWith(logFault, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>As for a task; a wait still running is watched by a pooled observer, so letting it go allocates nothing.</summary>
     public static void Forget(this ValueTask task)
     {
         if (!task.IsCompleted)
         {
-            task.AsTask().Forget();
+            ForgottenWait.Watch(task);
             return;
         }
 
-        try
-        {
-            task.GetAwaiter().GetResult();
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
+        LogOutcome(task);
     }
 
     public static void Forget<T>(this ValueTask<T> task)
@@ -62,6 +53,22 @@ public static class TaskForgetExtensions
         }
     }
 
+    /// <summary>Takes the finished wait's result (which hands a pooled source back), logging a fault.</summary>
+    private static void LogOutcome(ValueTask task)
+    {
+        try
+        {
+            task.GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
     private static void LogFault(Task task)
     {
         if (task.Exception is not { } aggregate)
@@ -75,6 +82,44 @@ public static class TaskForgetExtensions
             {
                 Debug.LogException(inner);
             }
+        }
+    }
+
+    /// <summary>Watches one forgotten wait to its end, then goes back to the pool.</summary>
+    private sealed class ForgottenWait
+    {
+        private static readonly Stack<ForgottenWait> free = new();
+
+        private readonly Action onCompleted;
+        private ValueTask task;
+
+        private ForgottenWait() => onCompleted = Complete;
+
+        public static void Watch(ValueTask task)
+        {
+            ForgottenWait? watcher;
+            lock (free)
+            {
+                free.TryPop(out watcher);
+            }
+
+            watcher ??= new ForgottenWait();
+            watcher.task = task;
+
+            // Through the captured context, as an await would: a task's fault is logged on the main thread.
+            task.GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
+        }
+
+        private void Complete()
+        {
+            ValueTask ended = task;
+            task = default;
+            lock (free)
+            {
+                free.Push(this);
+            }
+
+            LogOutcome(ended);
         }
     }
 }

@@ -23,7 +23,8 @@ internal sealed class RecordingSceneSink : ISceneDrawSink
 
     public void BeginFrame(RenderRegistry scene) => Calls.Add("frame");
 
-    public void BeginShadows(Light sun, Camera viewer) => Calls.Add($"shadows {sun.GameObject.Name} for {viewer.GameObject.Name}");
+    public void BeginShadows(Light sun, Camera viewer, Bounds? casters) =>
+        Calls.Add($"shadows {sun.GameObject.Name} for {viewer.GameObject.Name}{(casters is { } b ? $" around {b.Min} to {b.Max}" : string.Empty)}");
 
     public void DrawShadowCaster(Renderer renderer) => Calls.Add($"caster {renderer.GameObject.Name}");
 

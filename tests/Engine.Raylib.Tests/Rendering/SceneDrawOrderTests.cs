@@ -81,7 +81,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void OpaqueDrawsThatCanBeOneInstancedCallGoSideBySideWhereTheirNearestOneFalls()
+    public void OpaqueDrawsThatCanBeOneInstancedCallGoSideBySideWhereTheirNearestOneFallsThoseReadingTheShadowMapLast()
     {
         Camera camera = MakeCamera("Main");
         camera.GameObject.AddComponent<OutlineEffect>();
@@ -96,12 +96,14 @@ public sealed class SceneDrawOrderTests : IDisposable
         MakeShape("CoinInTheOpen", coin, 5f, solid).receiveShadows = false;
         MakeShape("CoinOutlined", coin, 10f, solid).GameObject.AddComponent<Outline>();
         MakeShape("CrateFar", crate, 30f, solid);
+        MakeShape("Flat", crate, 40f, new Material("Unlit") { Unlit = true });
 
         Emit();
 
+        // What does not read the shadow map (no reception, or unlit) goes first.
         Assert.Equal(
             [
-                "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinInTheOpen", "opaque CoinOtherMaterial",
+                "opaque CoinInTheOpen", "opaque Flat", "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinOtherMaterial",
                 "opaque Crate", "opaque CrateFar", "opaque CoinOutlined", "outline CoinOutlined",
             ],
             sink.CallsOf("Main"));
@@ -209,6 +211,42 @@ public sealed class SceneDrawOrderTests : IDisposable
         List<string> casters = [.. Emit().Where(c => c.StartsWith("caster ", StringComparison.Ordinal))];
 
         Assert.Equal(["caster Bullet1", "caster Bullet2", "caster Bullet3", "caster Crate"], casters);
+    }
+
+    [Fact]
+    public void WithOnlyCharactersCastingTheMapIsFittedAroundTheFiguresAndWhatTheyHoldAndTheRestStandOnBlobs()
+    {
+        var charactersOnly = new SceneDrawOrder { OnlyCharactersCastShadows = true };
+        MakeCamera("Main");
+        new GameObject("Sun").AddComponent<Light>();
+        MakeBox("Crate", 10f, solid);
+        var figure = new GameObject("Figure");
+        figure.Transform.Position = new Vector3(0f, 0f, 8f);
+        SkinnedMeshRenderer skinned = figure.AddComponent<SkinnedMeshRenderer>();
+        skinned.sharedMesh = Primitives.Box(Vector3.One);
+        skinned.sharedMaterials = [solid];
+        var hand = new GameObject("Hand");
+        hand.Transform.SetParent(figure.Transform, false);
+        MeshRenderer weapon = MakeBox("Weapon", 0f, solid);
+        weapon.Transform.SetParent(hand.Transform, false);
+        weapon.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        sink.Calls.Clear();
+        charactersOnly.Emit(host.World.Rendering, view, sink);
+
+        Assert.Equal(
+            [$"shadows Sun for Main around {new Vector3(-0.5f, -0.5f, 7.5f)} to {new Vector3(1.5f, 0.5f, 8.5f)}", "caster Figure", "caster Weapon", "end shadows"],
+            sink.Calls.Skip(1).Take(4));
+
+        // The crate, out of the map, stands on a blob instead.
+        Assert.Single(sink.Calls, "blob");
+
+        // Without a character in the scene everything casts again, into the map fitted to the view.
+        figure.SetActive(false);
+        sink.Calls.Clear();
+        charactersOnly.Emit(host.World.Rendering, view, sink);
+        Assert.Equal(["shadows Sun for Main", "caster Crate", "end shadows"], sink.Calls.Skip(1).Take(3));
+        Assert.DoesNotContain("blob", sink.Calls);
     }
 
     [Theory]

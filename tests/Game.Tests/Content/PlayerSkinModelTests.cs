@@ -97,7 +97,7 @@ public class PlayerSkinModelTests : GameTest
         Host.RunSeconds(0.3f);
         float start = Time.Elapsed;
 
-        Task shot = pose.Shoot(PlayerWeaponType.RPG);
+        ValueTask shot = pose.Shoot(PlayerWeaponType.RPG);
         Host.RunUntil(() => shot.IsCompleted, 120, "the rocket's release");
 
         float release = body.Value.BaseLayer.FindState("RPGShoot")!.Clip!.Events[0].Time;
@@ -174,7 +174,7 @@ public class PlayerSkinModelTests : GameTest
         Host.RunSeconds(0.3f);
         var enemy = new Vector3(-3f, 1.5f, 10f);
 
-        Task aim = pose.AimTarget(enemy);
+        ValueTask aim = pose.AimTarget(enemy);
         Host.RunUntil(() => aim.IsCompleted, 10, "the aim");
         Host.Run(1);
 

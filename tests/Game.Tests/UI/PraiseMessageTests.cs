@@ -23,6 +23,14 @@ public class PraiseMessageTests : ScreenTest
         Assert.All(copies, c => Assert.Equal(c.sprite!.Rect.Size, c.RectTransform!.SizeDelta));
         Assert.All(copies, c => Assert.True(Tilt(c) is >= -5f and <= 5f));
 
+        // Each copy pops where the layout puts the template, above the arena, not where the inactive template last stood.
+        Vector2 place = ((RectTransform)Praise.template.Transform).GetScreenRect().Center;
+        Assert.All(copies, c =>
+        {
+            Vector2 at = c.RectTransform!.GetScreenRect().Center;
+            Assert.True(MathF.Abs(at.x - place.x) < 1f && MathF.Abs(at.y - place.y) < 1f, $"a copy at {at}, the template at {place}");
+        });
+
         Host.RunSeconds(1.2f);
         Assert.Empty(Copies());
         Assert.Equal(0, Praise.ShowingCount);

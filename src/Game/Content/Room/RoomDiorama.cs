@@ -91,6 +91,9 @@ internal static class RoomDiorama
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = builder.ToMesh(name, floorShade: 1f);
         renderer.sharedMaterials = [new Material(name) { Color = Color.White }];
+
+        // Trims this thin fray into dotted lines in the shadow map: they cast none.
+        renderer.ShadowsOn = false;
     }
 
     private static void Glow(Transform parent, string name, Action<ShapeBuilder> shapes)

@@ -15,6 +15,10 @@ internal static partial class RoomItems
     {
         Color oak = new(0.86f, 0.68f, 0.48f);
         const float Board = 0.4f, Length = 2.6f;
+
+        // Dark oak under the boards: their seams show wood, not the plinth below.
+        s.Color = Palette.Shade(oak, 0.55f);
+        s.Box(new Vector3(0f, -RoomLayout.FloorThickness * 0.5f - 0.01f, z + 0.01f), new Vector3(2f * x, RoomLayout.FloorThickness - 0.02f, RoomLayout.WallZ - RoomLayout.FrontZ - 0.02f));
         for (float zz = RoomLayout.FrontZ; zz < RoomLayout.WallZ - 0.01f; zz += Board)
         {
             int row = (int)MathF.Round((zz - RoomLayout.FrontZ) / Board);

@@ -42,7 +42,7 @@ internal static class RoomLayout
         3 => new Vector3(4.45f, 0f, 1.75f), // plant, beside the sofa
         4 => new Vector3(-2.55f, 0f, 1.9f), // lamp, left of the character
         5 => new Vector3(5.65f, 0f, 2.05f), // shelf, at the right end
-        6 => new Vector3(-0.95f, 2.45f, WallZ), // wall decoration, above and left of the character
+        6 => new Vector3(-0.95f, 2.05f, WallZ), // wall decoration, left of the character, low enough to clear the top menu
         7 => new Vector3(0.1f, 0f, 0.3f), // rug, under the character
         9 => new Vector3(-4.7f, 0f, 1.2f), // bed, at the left end below the window
         10 => new Vector3(0f, 0f, WallZ), // wallpaper, across the wall

@@ -17,8 +17,8 @@ internal static class ShopBuilder
     private const float TabHeight = 130f;
     private const float ArrowSpace = 120f;
     private const float DotsHeight = 90f;
-    private static Vector2 CellSize => new(244f, 292f);
-    private static Vector2 CellSpacing => new(18f, 22f);
+    private static Vector2 CellSize => new(232f, 292f);
+    private static Vector2 CellSpacing => new(24f, 22f);
 
     /// <summary>A page is exactly the view it is seen through: the column less its margins and the arrows.</summary>
     public static float PageWidth => ColumnWidth - (2f * ListMargin) - (2f * ArrowSpace);
@@ -240,7 +240,7 @@ internal static class ShopBuilder
         Image ring = UiKit.Picture(frame, UiIcons.Get(ShopIcons.FrameRing), UiPalette.Reward);
         ring.type = ImageType.Sliced;
         ring.preserveAspect = false;
-        RectTransform badge = UiKit.At(frame, "Check", new Vector2(1f, 1f), new Vector2(76f, 76f), new Vector2(-20f, -20f));
+        RectTransform badge = UiKit.At(frame, "Check", new Vector2(1f, 1f), new Vector2(76f, 76f), new Vector2(-26f, -26f));
         UiKit.Panel(badge, UiPalette.RewardDeep, 38f);
         UiKit.Picture(UiKit.Band(badge, "Picture", Vector2.Zero, Vector2.One, new Vector2(12f, 12f), new Vector2(-12f, -12f)), UiIcons.Get(ShopIcons.Check));
         frame.GameObject.SetActive(false);

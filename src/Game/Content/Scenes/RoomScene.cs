@@ -13,7 +13,8 @@ public static class RoomScene
     /// <summary>Where the shop's previews stand; its camera and pedestal see only this layer and the figures'.</summary>
     public const int PreviewStageLayer = 9;
 
-    private static Color StageBackground => new(0.16f, 0.2f, 0.42f);
+    /// <summary>The backdrop of the shop's preview picture.</summary>
+    public static Color StageBackground => new(0.16f, 0.2f, 0.42f);
 
     /// <summary>The preview's view of the pedestal: wide enough for three enemies side by side, a little to the left to leave the skin gauge its corner.</summary>
     private static Vector3 PreviewCameraOffset => new(0.35f, 1.45f, -8.6f);
@@ -144,7 +145,7 @@ public static class RoomScene
         var pedestal = new GameObject("Pedestal") { Layer = PreviewStageLayer };
         pedestal.Transform.Position = RoomLayout.CharacterSpot + new Vector3(0f, -0.07f, 0.5f);
         MeshRenderer disc = pedestal.AddComponent<MeshRenderer>();
-        disc.mesh = Primitives.Cylinder(2.3f, 0.14f, Palette.Reward, segments: 40);
+        disc.mesh = Primitives.Cylinder(1.9f, 0.14f, Palette.Reward, segments: 40);
         disc.sharedMaterials = [new Material("Pedestal")];
 
         var cameraObject = new GameObject("ShopModelCamera");

@@ -20,7 +20,7 @@ internal static class DialogBuilder
         SkinDialog<NewPlayerSkinDialog, NewPlayerSkinModelLoader>(root, "NewSkinDialog", "NEW SKIN!", new Vector3(300f, 0f, 0f), new Vector3(0f, 1.4f, -5.2f), 0.95f);
 
     public static NewEnemySkinDialog EnemySkin(RectTransform root) =>
-        SkinDialog<NewEnemySkinDialog, NewEnemySkinModelLoader>(root, "NewEnemySkinDialog", "NEW ENEMIES!", new Vector3(330f, 0f, 0f), new Vector3(0f, 1.7f, -8f), 0.9f);
+        SkinDialog<NewEnemySkinDialog, NewEnemySkinModelLoader>(root, "NewEnemySkinDialog", "NEW ENEMIES!", new Vector3(330f, 0f, 0f), new Vector3(0f, 1.8f, -9f), 0.9f);
 
     public static NewWeaponDialog Weapon(RectTransform root)
     {

@@ -52,10 +52,11 @@ internal static class ResultScreensBuilder
         RectTransform area = UiKit.SafeArea(screen);
         ClearUI ui = screen.GameObject.AddComponent<ClearUI>();
 
-        RectTransform rays = UiKit.At(area, RaysBone, new Vector2(0.5f, 0.87f), new Vector2(900f, 900f));
+        // The headline stands below the progress gauge, which stays up over the dim.
+        RectTransform rays = UiKit.At(area, RaysBone, new Vector2(0.5f, 0.82f), new Vector2(900f, 900f));
         UiKit.Picture(rays, UiIcons.Get(UiIcons.Rays), UiPalette.Reward.WithAlpha(0.55f));
         rays.GameObject.AddComponent<IdleMotion>().spinSpeed = 14f;
-        UiKit.Label(UiKit.At(area, TitleBone, new Vector2(0.5f, 0.87f), new Vector2(900f, 230f)), "Clear", 190, UiPalette.Reward);
+        UiKit.Label(UiKit.At(area, TitleBone, new Vector2(0.5f, 0.82f), new Vector2(900f, 230f)), "Clear", 190, UiPalette.Reward);
 
         ui.skinGauge = SkinGauge(area);
 
@@ -104,7 +105,7 @@ internal static class ResultScreensBuilder
     /// <summary>The next skin's picture, dark where it is still to earn, and how much is earned.</summary>
     private static SkinGauge SkinGauge(RectTransform area)
     {
-        RectTransform card = UiKit.At(area, "SkinGauge", new Vector2(0.7f, 0.63f), new Vector2(520f, 470f));
+        RectTransform card = UiKit.At(area, "SkinGauge", new Vector2(0.7f, 0.6f), new Vector2(520f, 470f));
         UiKit.Panel(card, UiPalette.Panel, 40f);
         UiKit.Label(UiKit.Band(card, "Caption", new Vector2(0f, 0.84f), Vector2.One, new Vector2(20f, 0f), new Vector2(-20f, -8f)), "NEW SKIN", 54, UiPalette.Text);
         RectTransform well = UiKit.Band(card, "Well", new Vector2(0.08f, 0.22f), new Vector2(0.92f, 0.84f));

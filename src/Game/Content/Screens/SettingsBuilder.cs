@@ -22,11 +22,12 @@ internal static class SettingsBuilder
         window.AnchorMax = new Vector2(0f, 1f);
         window.Pivot = new Vector2(0f, 1f);
         window.SizeDelta = new Vector2(WindowWidth, 0f);
-        window.AnchoredPosition = new Vector2(36f, -180f);
+        // Below the progress gauge, whose stage icons reach down to here.
+        window.AnchoredPosition = new Vector2(36f, -215f);
         UiKit.Panel(window, UiPalette.Panel, 44f, raycastTarget: true);
         VerticalLayoutGroup column = window.GameObject.AddComponent<VerticalLayoutGroup>();
         column.padding = new RectOffset(40f, 40f, 30f, 44f);
-        column.spacing = 24f;
+        column.spacing = 18f;
         column.childControlWidth = true;
         column.childControlHeight = true;
         column.childForceExpandHeight = false;
@@ -34,7 +35,7 @@ internal static class SettingsBuilder
         window.GameObject.AddComponent<ScaleIn>().from = 0.85f;
         ui.settingWindow = window.GameObject;
 
-        UiKit.Label(Row(window, "Title", 100f), "SETTINGS", 64, UiPalette.Text);
+        UiKit.Label(Row(window, "Title", 84f), "SETTINGS", 64, UiPalette.Text);
 
         ui.hapticButton = SwitchButton(window, "Haptic", "Vibration", UiIcons.HapticOn, UiIcons.HapticOff, out ui.hapticOnIcon, out ui.hapticOffIcon);
         ui.soundButton = SwitchButton(window, "Sound", "Sound", UiIcons.SoundOn, UiIcons.SoundOff, out ui.soundOnIcon, out ui.soundOffIcon);

@@ -15,7 +15,8 @@ internal static class StrokeFont
         ['E'] = new(5.5f, [[new(5.5f, 10), new(0, 10), new(0, 0), new(5.5f, 0)], [new(0, 5), new(4.5f, 5)]]),
         ['G'] = new(7.2f, [[.. Arc(3.6f, 5, 3.6f, 5, 40, 340), new(7.2f, 4.5f), new(4, 4.5f)]]),
         ['H'] = new(6f, [[new(0, 0), new(0, 10)], [new(6, 0), new(6, 10)], [new(0, 5), new(6, 5)]]),
-        ['I'] = new(0f, [[new(0, 0), new(0, 10)]]),
+        // Wide enough that its stem stands apart from its neighbours' under the fat stroke and its rim.
+        ['I'] = new(3.4f, [[new(1.7f, 0), new(1.7f, 10)]]),
         ['K'] = new(6.2f, [[new(0, 0), new(0, 10)], [new(6, 10), new(0, 3.6f)], [new(2.2f, 6), new(6.2f, 0)]]),
         ['L'] = new(5.2f, [[new(0, 10), new(0, 0), new(5.2f, 0)]]),
         ['M'] = new(8f, [[new(0, 0), new(0, 10), new(4, 3), new(8, 10), new(8, 0)]]),

@@ -124,7 +124,17 @@ public static partial class SaveData
     {
         try
         {
+            // The two lines tell a crash test which values a restart must read back, and which may be either.
+            if (SaveSummary.LogEverySave)
+            {
+                Debug.Log(SaveSummary.SavingPrefix + SaveSummary.Describe());
+            }
+
             DataSerializer.Apply();
+            if (SaveSummary.LogEverySave)
+            {
+                Debug.Log(SaveSummary.SavedLine);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -49,7 +49,7 @@ public sealed class EnemyDropCoinManagerTests : StageTest
         SaveData.Coin = 100;
         Rigidbody[] shown = [.. manager.Coins];
 
-        Task collect = manager.Collect();
+        ValueTask collect = manager.Collect();
         Host.RunSeconds(0.35f);
         Assert.Empty(manager.Coins);
         Assert.Equal(100, SaveData.Coin);
@@ -70,7 +70,7 @@ public sealed class EnemyDropCoinManagerTests : StageTest
         EnemyDropCoinManager none = Manager(new DropCoinSettings { DropCount = 0 });
         none.Drop(Vector3.Zero, 30, goldman: true);
 
-        Task paid = none.Collect();
+        ValueTask paid = none.Collect();
 
         Assert.True(paid.IsCompleted);
         Assert.Equal(30, SaveData.Coin);

@@ -59,7 +59,7 @@ public class PlayerPoseTests : PlayerTest
         Host.RunSeconds(0.3f);
         var target = new Vector3(4f, 1.35f, 10f);
 
-        Task aim = Pose.AimTarget(target);
+        ValueTask aim = Pose.AimTarget(target);
         Host.RunUntil(() => aim.IsCompleted, 10, "the aim");
         Host.Run(1);
 

@@ -65,5 +65,23 @@ public sealed class PlayerTemplateTests : RealPlayerTest
         Assert.False(second.IsShowing);
     }
 
+    [Fact]
+    public void AfterTheFallARestartedLevelStandsTheBodyUprightAndItLeansAgain()
+    {
+        Play(Enemy(1));
+        Host.Run(2);
+        Player.PoseCtrl!.Die();
+        Host.RunSeconds(2f);
+
+        // The level starts over with the hips still down in the fall: the restart must not tip the upper body with them.
+        Play(Enemy(1));
+        Controls.PressKey(KeyCode.D);
+        Host.RunSeconds(0.3f);
+
+        Transform pelvis = Player.PoseCtrl.Pelvis;
+        Assert.True(Vector3.Dot(pelvis.Rotation * Vector3.Forward, Vector3.Forward) > 0.99f, $"the pelvis faces forward, not {pelvis.EulerAngles}");
+        Assert.InRange(Lean, 10f, PlayerPoseController.MaxLean);
+    }
+
     private static ControlsHintView Hint() => GameObject.Find("ControlsHint")!.GetComponent<ControlsHintView>()!;
 }

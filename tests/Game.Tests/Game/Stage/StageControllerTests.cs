@@ -39,6 +39,24 @@ public sealed class StageControllerTests : StageTest
     }
 
     [Fact]
+    public void StageAfterStageTheWorldCensusStaysWhereOneStageLeftIt()
+    {
+        stage.Load(level, level.stages[0], BonusLevelType.None);
+        Host.Run(1);
+        WorldCensus first = Host.World.Census;
+
+        // A long session in one scene: the old stage's enemies and its clear watch must go with it.
+        for (int i = 0; i < 10; i++)
+        {
+            stage.Load(level, level.stages[i % 2], BonusLevelType.None);
+            stage.Load(level, level.stages[0], BonusLevelType.None);
+        }
+
+        Host.Run(1);
+        Assert.Equal(first, Host.World.Census);
+    }
+
+    [Fact]
     public void TheWorldSlidesInFromFiftyAndArrivesExactlyWhenTheRunEnds()
     {
         stage.Load(level, level.stages[0], BonusLevelType.None);

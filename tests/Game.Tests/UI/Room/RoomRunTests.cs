@@ -5,7 +5,8 @@ namespace BulletWeave.Game.Tests.UI.Room;
 /// <summary>
 /// A player's visit to the room from start to play, through the real widgets only: every tap lands where the
 /// widget is drawn, and a cell is tapped only while its list shows it. Coins go to skins, an enemy skin and
-/// room items; videos bring a weapon, a sofa and the shield; one video is closed early; play opens the game.
+/// room items; videos bring a weapon, a sofa and the shield; one video is closed early; an owned enemy skin
+/// and owned room items are put on, put away and placed again for nothing; play opens the game.
 /// </summary>
 public class RoomRunTests : RoomSceneTest
 {
@@ -77,22 +78,41 @@ public class RoomRunTests : RoomSceneTest
         Assert.Equal(SkinType.Jeans, SaveData.EnemySkin);
         Host.Run(1);
         Assert.All(PreviewFigures(), figure => Assert.StartsWith(EnemySkinMaster.Get(SkinType.Jeans)!.TemplateName!, figure.Name, StringComparison.Ordinal));
+
+        // An owned skin is put on again for nothing, and the figures change with it.
+        TapSeen(EnemyCell(SkinType.Default).touchArea!);
+        Host.Run(1);
+        Assert.Equal(SkinType.Default, SaveData.EnemySkin);
+        Assert.All(PreviewFigures(), figure => Assert.StartsWith(EnemySkinMaster.Get(SkinType.Default)!.TemplateName!, figure.Name, StringComparison.Ordinal));
+        TapSeen(EnemyCell(SkinType.Jeans).touchArea!);
+        Assert.Equal(SkinType.Jeans, SaveData.EnemySkin);
+        Assert.True(Shows(EnemyCell(SkinType.Jeans).selectFrame));
+        Assert.False(Shows(EnemyCell(SkinType.Default).selectFrame));
+        Assert.Equal(StartCoins - 1600, SaveData.Coin);
         TapSeen(Shop.closeButton!);
         Assert.True(Shows(Room.topUI));
 
-        // The room: a sofa by video; a shelf bought, put away and placed again; the floor exchanged.
+        // The room: a sofa by video and a rug bought, each put away and placed again for nothing; the floor exchanged.
         TapSeen(Room.roomCustomButton!);
         RoomItemListCell sofa = Dialog.Cells.First(c => Shows(c.GetByRV));
         WaitForAVideo();
         TapSeen(sofa.button!);
         Watch(toTheEnd: true);
         Assert.Equal(sofa.itemData!.ID, Placed[1].GetName());
+        ShowsInTheRoom(Placed[1]);
         Assert.True(Shows(sofa.selected));
+        TapSeen(sofa.button!);
+        Assert.False(Placed.ContainsKey(1));
+        Assert.False(Shows(sofa.selected));
+        TapSeen(sofa.button!);
+        Assert.Null(Presenter.Current);
+        ShowsInTheRoom(Placed[1]);
 
         TapSeen(Dialog.CategoryIcons[6]);
         TapSeen(RoomCell("Room_07_02").button!);
         Assert.Equal(StartCoins - 1950, SaveData.Coin);
         Assert.Equal("Room_07_02", Placed[7].GetName());
+        ShowsInTheRoom(Placed[7]);
         TapSeen(RoomCell("Room_07_02").button!);
         Assert.False(Placed.ContainsKey(7));
         TapSeen(RoomCell("Room_07_02").button!);
@@ -199,6 +219,15 @@ public class RoomRunTests : RoomSceneTest
         Pointer.ReleasePointer(start + new Vector2(pixels + flick, 0f));
         Host.Run(1);
         SettlePage();
+    }
+
+    /// <summary>A placed item shows on the frame of the tap: switched on, drawn, and within the room camera's view.</summary>
+    private static void ShowsInTheRoom(RoomItem item)
+    {
+        Assert.True(item.GameObject.ActiveInHierarchy, $"{item.GetName()} is not shown");
+        Assert.Contains(item.GetComponentsInChildren<Renderer>(), renderer => renderer.IsActiveAndEnabled);
+        Vector3 onScreen = Camera.Main!.WorldToScreenPoint(item.Transform.Position);
+        Assert.True(new Rect(0f, 0f, 540f, 960f).Contains(new Vector2(onScreen.x, onScreen.y)), $"{item.GetName()} is out of view at {onScreen}");
     }
 
     private void SettlePage() => Host.RunSeconds(PageScrollRect.PageMoveSeconds + 0.1f);

@@ -52,6 +52,13 @@ public sealed class TrajectoryController : Behaviour
         lineRenderer = GetComponent<LineRenderer>();
         path = TrajectoryUtil.CreatePath(true);
         noTailPath = TrajectoryUtil.CreatePath(false);
+        if (lineRenderer != null)
+        {
+            // Room for the longer path now, so the first build in play allocates nothing; the points shown stay.
+            int shown = lineRenderer.PositionCount;
+            lineRenderer.PositionCount = path.Length;
+            lineRenderer.PositionCount = shown;
+        }
     }
 
     protected override void LateUpdate()

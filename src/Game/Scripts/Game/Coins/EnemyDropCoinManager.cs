@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BulletWeave;
 
 /// <summary>
@@ -48,9 +50,10 @@ public sealed class EnemyDropCoinManager : Behaviour
     /// Sends the coins on the ground to the counter after a short random delay; the sum is paid when the
     /// first one arrives, and the task finishes then, so a stage is cleared only once its coins are paid (the
     /// rest fly on). With no coins to send the sum is paid at once; with no sum nothing happens (coins on the
-    /// ground stay).
+    /// ground stay). Once a stage, so the task comes from a pool: await it once.
     /// </summary>
-    public async Task Collect()
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask Collect()
     {
         if (coinSum <= 0)
         {

@@ -24,7 +24,7 @@ public sealed class PlayerBestMoveController : Behaviour
     public Material? ghostMaterial;
 
     private PlayerPoseController? poseCtrl;
-    private Tween? idleTween;
+    private TweenHandle idleTween;
 
     /// <summary>The ghost's pose controller; none while there is no ghost.</summary>
     public PlayerPoseController? PoseCtrl => poseCtrl;
@@ -37,8 +37,8 @@ public sealed class PlayerBestMoveController : Behaviour
             return;
         }
 
-        idleTween?.Kill();
-        idleTween = null;
+        idleTween.Kill();
+        idleTween = default;
         poseCtrl.GameObject.SetActive(active);
         poseCtrl.Pelvis.Rotation = Quaternion.Identity;
         if (dodgeCtrl != null)
@@ -55,7 +55,8 @@ public sealed class PlayerBestMoveController : Behaviour
                 .Append(pelvis.TweenLocalRotate(new Vector3(0f, 0f, -RockAngle), RockStepDuration))
                 .Append(pelvis.TweenLocalRotate(Vector3.Zero, RockStepDuration))
                 .SetLoops(-1)
-                .SetLink(poseCtrl.GameObject);
+                .SetLink(poseCtrl.GameObject)
+                .SetRecyclable();
         }
     }
 
@@ -67,8 +68,8 @@ public sealed class PlayerBestMoveController : Behaviour
             return;
         }
 
-        idleTween?.Kill();
-        idleTween = null;
+        idleTween.Kill();
+        idleTween = default;
         poseCtrl.Pelvis.Rotation = Quaternion.Identity;
         if (dodgeCtrl != null)
         {
@@ -84,8 +85,8 @@ public sealed class PlayerBestMoveController : Behaviour
     {
         bool was = poseCtrl != null && !poseCtrl.IsDestroying && poseCtrl.GameObject.ActiveSelf;
         GameObject? model = skinLoader?.Load(PlayerSkinMaster.Get(skinType));
-        idleTween?.Kill();
-        idleTween = null;
+        idleTween.Kill();
+        idleTween = default;
         poseCtrl = model?.GetComponent<PlayerPoseController>();
         if (model == null)
         {

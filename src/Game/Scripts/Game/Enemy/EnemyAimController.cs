@@ -4,7 +4,8 @@ namespace BulletWeave;
 
 /// <summary>
 /// Shows the aim lines of an enemy's first salvo: each sweeps from a random point near its aimed point onto
-/// it, and they are hidden when the enemy fires.
+/// it, and they are hidden when the enemy fires. The lines are made when the enemy is armed, before play, so
+/// aiming makes nothing.
 /// </summary>
 public sealed class EnemyAimController : Behaviour
 {
@@ -14,60 +15,97 @@ public sealed class EnemyAimController : Behaviour
     /// <summary>One aim line.</summary>
     public TrajectoryController? trajectoryTemplate;
 
-    private TrajectoryController?[]? trajectories;
+    private readonly WaitForSeconds pause = new(0f);
+    private TrajectoryController?[] trajectories = [];
+    private Vector3[] starts = [];
+    private ShootData[] shots = [];
+    private Transform? target;
+    private bool isHardBonus;
 
-    /// <summary>The lines of the current aim, one slot per shot (empty for shots after the first salvo); none before the first aim.</summary>
-    public IReadOnlyList<TrajectoryController?>? Trajectories => trajectories;
+    /// <summary>The lines of the current aim, one slot per shot (empty for shots after the first salvo); none before the enemy is armed.</summary>
+    public IReadOnlyList<TrajectoryController?>? Trajectories => trajectories.Length == 0 ? null : trajectories;
 
     /// <summary>Where a shot aims: the head itself for an auto-aimed shot, otherwise where the head would be at the shot's lean angle.</summary>
     public static Vector3 GetShootPos(ShootData shootData, Transform target) =>
         shootData.AutoAim ? target.Position : TrajectoryUtil.GetRotatePos(target, shootData.Angle);
 
     /// <summary>
-    /// Shows a line under <paramref name="trajectoryRoot"/> for every shot of the first salvo and sweeps them
-    /// onto their aimed points over max(1, <paramref name="shootTime"/>) seconds; ends <paramref name="shootTime"/>
+    /// Makes, hidden under <paramref name="trajectoryRoot"/>, a line for every shot of the first salvo of
+    /// <paramref name="data"/>; lines already there are kept, lines made for another weapon go.
+    /// </summary>
+    public void Prepare(EnemyData data, Transform trajectoryRoot)
+    {
+        ShootData[] script = data.shoots;
+        if (trajectories.Length != script.Length)
+        {
+            foreach (TrajectoryController? line in trajectories)
+            {
+                DestroyLine(line);
+            }
+
+            trajectories = new TrajectoryController?[script.Length];
+            starts = new Vector3[script.Length];
+        }
+
+        for (int i = 0; i < script.Length; i++)
+        {
+            TrajectoryController? line = trajectories[i];
+            bool firstSalvo = script[i].Time == script[0].Time;
+            if (line != null && (line.IsDestroyed || line.Transform.Parent != trajectoryRoot || !firstSalvo))
+            {
+                DestroyLine(line);
+                line = null;
+            }
+
+            if (line == null && trajectoryTemplate != null && firstSalvo)
+            {
+                line = trajectoryTemplate.InstantiateActive(trajectoryRoot);
+                line.GameObject.SetActive(false);
+            }
+
+            trajectories[i] = line;
+        }
+    }
+
+    /// <summary>
+    /// Shows the lines of the first salvo under <paramref name="trajectoryRoot"/> and sweeps them onto their
+    /// aimed points over max(1, <paramref name="shootTime"/>) seconds; ends <paramref name="shootTime"/>
     /// seconds before the sweep does, so a shot animation started then releases as the sweep ends.
     /// </summary>
     public IEnumerator Aim(EnemyData data, Transform target, Transform trajectoryRoot, float shootTime, bool isHardBonus)
     {
-        ShootData[] shots = data.shoots;
-        var lines = new TrajectoryController?[shots.Length];
-        var starts = new Vector3[shots.Length];
-        trajectories = lines;
-        if (trajectoryTemplate != null)
-        {
-            for (int i = 0; i < shots.Length; i++)
-            {
-                if (shots[i].Time == shots[0].Time)
-                {
-                    lines[i] = trajectoryTemplate.InstantiateActive(trajectoryRoot);
-                    Vector3 offset = Quaternion.AngleAxis(Random.Range(0f, 360f), Vector3.Forward) * Vector3.Right;
-                    starts[i] = GetShootPos(shots[i], target) + offset;
-                }
-            }
-        }
-        else
+        if (trajectoryTemplate == null)
         {
             Debug.LogError($"{Name}: no aim line template; the enemy aims without lines");
         }
 
+        Prepare(data, trajectoryRoot);
+
+        shots = data.shoots;
+        this.target = target;
+        this.isHardBonus = isHardBonus;
+        for (int i = 0; i < trajectories.Length; i++)
+        {
+            if (trajectories[i] is { } line)
+            {
+                line.GameObject.SetActive(true);
+                Vector3 offset = Quaternion.AngleAxis(Random.Range(0f, 360f), Vector3.Forward) * Vector3.Right;
+                starts[i] = GetShootPos(shots[i], target) + offset;
+            }
+        }
+
         float duration = MathF.Max(MinSweepDuration, shootTime);
-        Tween.Float(0f, 1f, duration, t => Sweep(t, shots, lines, starts, target, isHardBonus)).SetLink(GameObject);
+        Tween.Float(0f, 1f, duration, static (aim, t) => aim.Sweep(t), this).SetLink(GameObject).SetRecyclable();
         float rest = MathF.Max(duration - shootTime, 0f);
         if (rest > 0f)
         {
-            yield return new WaitForSeconds(rest);
+            yield return pause.For(rest);
         }
     }
 
     /// <summary>Hides every line of the current aim.</summary>
     public void HideTrajectory()
     {
-        if (trajectories == null)
-        {
-            return;
-        }
-
         foreach (TrajectoryController? line in trajectories)
         {
             if (line != null && !line.IsDestroyed)
@@ -77,11 +115,24 @@ public sealed class EnemyAimController : Behaviour
         }
     }
 
-    private static void Sweep(float t, ShootData[] shots, TrajectoryController?[] lines, Vector3[] starts, Transform target, bool isHardBonus)
+    private static void DestroyLine(TrajectoryController? line)
     {
-        for (int i = 0; i < lines.Length; i++)
+        if (line != null && !line.IsDestroyed)
         {
-            TrajectoryController? line = lines[i];
+            Destroy(line.GameObject);
+        }
+    }
+
+    private void Sweep(float t)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < trajectories.Length; i++)
+        {
+            TrajectoryController? line = trajectories[i];
             if (line == null || line.IsDestroyed)
             {
                 continue;

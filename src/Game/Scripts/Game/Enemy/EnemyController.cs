@@ -22,6 +22,7 @@ public sealed class EnemyController : BulletTarget
     public EnemyAimController? aimCtrl;
 
     private readonly ReactiveProperty<bool> alive = new(true);
+    private readonly WaitForSeconds pause = new(0f);
     private EnemyData? data;
     private BulletTarget? target;
     private bool shooted;
@@ -56,25 +57,25 @@ public sealed class EnemyController : BulletTarget
     public bool isRunAway => data?.RunAway ?? false;
 #pragma warning restore IDE1006
 
+    // The names built once per weapon, so playing a stage makes no strings.
+    private static readonly Dictionary<EnemyWeaponType, string> idleStates = NamesPerWeapon(static name => name + "Idle");
+    private static readonly Dictionary<EnemyWeaponType, string> shootStates = NamesPerWeapon(static name => name + "Shoot");
+    private static readonly Dictionary<EnemyWeaponType, string> shootClips = NamesPerWeapon(ShootClipOf);
+
     /// <summary>The animator state for a weapon's stance: "GunIdle" and so on.</summary>
-    public static string IdleStateOf(EnemyWeaponType weapon) => EnumNames<EnemyWeaponType>.Name(weapon) + "Idle";
+    public static string IdleStateOf(EnemyWeaponType weapon) =>
+        idleStates.TryGetValue(weapon, out string? state) ? state : EnumNames<EnemyWeaponType>.Name(weapon) + "Idle";
 
     /// <summary>The animator state of a weapon's shot: "GunShoot" and so on.</summary>
-    public static string ShootStateOf(EnemyWeaponType weapon) => EnumNames<EnemyWeaponType>.Name(weapon) + "Shoot";
+    public static string ShootStateOf(EnemyWeaponType weapon) =>
+        shootStates.TryGetValue(weapon, out string? state) ? state : EnumNames<EnemyWeaponType>.Name(weapon) + "Shoot";
 
     /// <summary>
     /// Seconds from the start of the shot clip "Enemy@" + <paramref name="weaponName"/> + "Shoot" to its first
     /// event (the release); 0 when the animator's controller has no such clip or the clip has no event.
     /// </summary>
-    public static float GetShootAnimationEventTime(Animator? animator, string weaponName)
-    {
-        if (animator?.Controller?.FindClip("Enemy@" + weaponName + "Shoot") is { Events.Count: > 0 } clip)
-        {
-            return clip.Events[0].Time;
-        }
-
-        return 0f;
-    }
+    public static float GetShootAnimationEventTime(Animator? animator, string weaponName) =>
+        ShootEventTime(animator, ShootClipOf(weaponName));
 
     /// <summary>The record a rapid-fire enemy actually fires: an even sweep from the first authored shot to the last.</summary>
     public static EnemyData GetRapidShootEnemyData(EnemyData originalData) =>
@@ -112,7 +113,7 @@ public sealed class EnemyController : BulletTarget
             return;
         }
 
-        float shootTime = GetShootAnimationEventTime(animator, EnumNames<EnemyWeaponType>.Name(data.Weapon));
+        float shootTime = ShootEventTime(animator, data.Weapon);
         StartCoroutine(weaponCtrl.Shoot(animator!, data, Transform, target, target.Head, shootTime));
     }
 
@@ -159,6 +160,10 @@ public sealed class EnemyController : BulletTarget
     public void ChangeWeapon()
     {
         weaponCtrl = data != null && weaponLoader != null ? weaponLoader.Load(data.Weapon, skinCtrl?.RightWeapon) : null;
+        if (data != null && weaponCtrl?.Muzzle is { } muzzle)
+        {
+            aimCtrl?.Prepare(data, muzzle);
+        }
     }
 
     /// <summary>A player bullet reached it: it dies where it stands, showing the bullet's hit effect at its head.</summary>
@@ -189,7 +194,7 @@ public sealed class EnemyController : BulletTarget
     {
         EnemyData script = data ?? throw new InvalidOperationException($"{Name}: Play before Init");
         BulletTarget aimedAt = target!;
-        yield return new WaitForSeconds(script.shoots[0].Time);
+        yield return pause.For(script.shoots[0].Time);
         yield return moveCtrl!.Fall(animator!, script.From);
         yield return moveCtrl.Move(animator!, script.To);
         animator!.Play(IdleStateOf(script.Weapon));
@@ -208,10 +213,29 @@ public sealed class EnemyController : BulletTarget
             yield break;
         }
 
-        float shootTime = GetShootAnimationEventTime(animator, EnumNames<EnemyWeaponType>.Name(script.Weapon));
+        float shootTime = ShootEventTime(animator, script.Weapon);
         yield return aimCtrl!.Aim(script, head, muzzle, shootTime, isHardBonus);
         animator.Play(ShootStateOf(script.Weapon));
     }
+
+    private static Dictionary<EnemyWeaponType, string> NamesPerWeapon(Func<string, string> nameOf)
+    {
+        var names = new Dictionary<EnemyWeaponType, string>();
+        foreach (EnemyWeaponType weapon in Enum.GetValues<EnemyWeaponType>())
+        {
+            names[weapon] = nameOf(EnumNames<EnemyWeaponType>.Name(weapon));
+        }
+
+        return names;
+    }
+
+    private static string ShootClipOf(string weaponName) => "Enemy@" + weaponName + "Shoot";
+
+    private static float ShootEventTime(Animator? animator, EnemyWeaponType weapon) =>
+        ShootEventTime(animator, shootClips.TryGetValue(weapon, out string? clip) ? clip : ShootClipOf(EnumNames<EnemyWeaponType>.Name(weapon)));
+
+    private static float ShootEventTime(Animator? animator, string clipName) =>
+        animator?.Controller?.FindClip(clipName) is { Events.Count: > 0 } clip ? clip.Events[0].Time : 0f;
 
     private IEnumerator RunOff()
     {

@@ -13,6 +13,7 @@ public sealed class EnemyMoveController : Behaviour
     public const string RunState = "Run";
 
     private readonly List<Renderer> renderers = [];
+    private readonly WaitForSeconds pause = new(0f);
 
     /// <summary>Where every enemy that runs away runs to.</summary>
     public static Vector3 RunAwayPos { get; } = new(0f, 0f, 40f);
@@ -55,8 +56,8 @@ public sealed class EnemyMoveController : Behaviour
         SetCastShadow(true);
         Vector3 local = Transform.LocalPosition;
         float duration = local.y / GameSettings.EnemyFallSpeed;
-        Transform.TweenLocalMove(new Vector3(local.x, 0f, local.z), duration).SetEase(Ease.Linear).SetLink(GameObject);
-        yield return new WaitForSeconds(duration);
+        Transform.TweenLocalMove(new Vector3(local.x, 0f, local.z), duration).SetEase(Ease.Linear).SetLink(GameObject).SetRecyclable();
+        yield return pause.For(duration);
 
         animator.Play(LandingState);
         yield return null;
@@ -98,7 +99,7 @@ public sealed class EnemyMoveController : Behaviour
         }
 
         float duration = offset.Magnitude / GameSettings.EnemyRunSpeed;
-        Transform.TweenLocalMove(to, duration).SetEase(Ease.Linear).SetLink(GameObject);
-        yield return new WaitForSeconds(duration);
+        Transform.TweenLocalMove(to, duration).SetEase(Ease.Linear).SetLink(GameObject).SetRecyclable();
+        yield return pause.For(duration);
     }
 }

@@ -20,6 +20,9 @@ public sealed class EnemyWeaponController : Behaviour
     /// <summary>Played at each release.</summary>
     public ParticleSystem? muzzleFlash;
 
+    // The volley's pauses, one instance yielded again and again.
+    private readonly WaitForSeconds pause = new(0f);
+
     public Transform? Muzzle => muzzle;
 
     /// <summary>
@@ -66,7 +69,7 @@ public sealed class EnemyWeaponController : Behaviour
 
             if (data.Weapon.isRapidShoot())
             {
-                yield return new WaitForSeconds(GameSettings.EnemyRapidShootDuration);
+                yield return pause.For(GameSettings.EnemyRapidShootDuration);
                 continue;
             }
 
@@ -81,18 +84,18 @@ public sealed class EnemyWeaponController : Behaviour
             {
                 animator.PlayInFixedTime(shootState, 0, shootTime - gap);
                 bulletModel?.SetActive(true);
-                yield return new WaitForSeconds(gap);
+                yield return pause.For(gap);
             }
             else
             {
                 if (gap > shootTime)
                 {
-                    yield return new WaitForSeconds(gap - shootTime);
+                    yield return pause.For(gap - shootTime);
                 }
 
                 animator.Play(shootState, 0, 0f);
                 bulletModel?.SetActive(true);
-                yield return new WaitForSeconds(shootTime);
+                yield return pause.For(shootTime);
             }
         }
     }

@@ -1,10 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace BulletWeave;
 
-/// <summary>The player's two tasks: readying for a stage and the shooting sequence.</summary>
+/// <summary>
+/// The player's two tasks: readying for a stage and the shooting sequence. The shooting sequence runs on
+/// every tap, so its state machines come from a pool.
+/// </summary>
 public sealed partial class PlayerController
 {
     /// <summary>A task that ends with <paramref name="task"/>: a fault is logged there and ends only that task; a cancellation ends it quietly.</summary>
-    private static async Task Logged(Task task)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask Logged(ValueTask task)
     {
         try
         {
@@ -61,7 +67,8 @@ public sealed partial class PlayerController
         poseCtrl?.CancelShot();
     }
 
-    private async Task ShootAsync(CancellationToken cancellation)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ShootAsync(CancellationToken cancellation)
     {
         while (targets.Count > 0 && targets[0] == null)
         {
@@ -98,7 +105,8 @@ public sealed partial class PlayerController
             Transform targetHead = target.Head ?? target.Transform;
             if (weapon is PlayerWeaponType.Gun or PlayerWeaponType.EnergyBlast)
             {
-                await pose.AimTarget(targetHead.Position);
+                // Goes on where the arm's turn ends, in the same frame, as the shot follows the aim at once.
+                await pose.AimTarget(targetHead.Position).ConfigureAwait(false);
                 cancellation.ThrowIfCancellationRequested();
                 await pose.Shoot(weapon, cancellation);
                 cancellation.ThrowIfCancellationRequested();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace BulletWeave;
 
@@ -63,6 +64,9 @@ public sealed partial class PlayerPoseController : Behaviour
     private Quaternion leftShoulderDefaultRot;
     private bool isDodging;
     private bool waitFireBullet;
+    private Func<bool>? shotPending;
+    private Quaternion aimFrom;
+    private Quaternion aimTo;
     private int shootMotionID = 1;
     private Routine? roomIdleCoroutine;
 
@@ -133,7 +137,10 @@ public sealed partial class PlayerPoseController : Behaviour
     public void ResetShootPose(bool enableIK)
     {
         Transform.Rotation = Quaternion.Identity;
-        pelvis.Rotation = Quaternion.Identity;
+
+        // Upright on the hips, not in the world: after a fall the hips are still down when the level starts
+        // over, and a world-upright pelvis would stay tipped by the fall once the idle stands the hips up.
+        pelvis.LocalRotation = Quaternion.Identity;
         ik.PositionWeight = 0f;
         ik.RotationWeight = 0f;
         leftShoulder.LocalRotation = leftShoulderDefaultRot;
@@ -164,26 +171,38 @@ public sealed partial class PlayerPoseController : Behaviour
         }
 
         ik.Target = leftHands[hand];
-        Tween.Float(0f, 1f, PoseFadeDuration, SetHandWeight).SetLink(GameObject);
+        Tween.Float(0f, 1f, PoseFadeDuration, static (pose, weight) => pose.SetHandWeight(weight), this).SetLink(GameObject).SetRecyclable();
     }
 
-    /// <summary>Turns the left arm toward <paramref name="targetPos"/> in <see cref="AimDuration"/>; ends when it points there.</summary>
-    public Task AimTarget(Vector3 targetPos)
+    /// <summary>
+    /// Turns the left arm toward <paramref name="targetPos"/> in <see cref="AimDuration"/>; ends when it points
+    /// there, or is cancelled when the turn is cut off (the character goes). Runs on every shot, so the task
+    /// comes from a pool: await it once.
+    /// </summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask AimTarget(Vector3 targetPos)
     {
-        Quaternion start = leftShoulder.LocalRotation;
+        aimFrom = leftShoulder.LocalRotation;
         Vector3 dir = (targetPos - leftShoulder.Position).Normalized;
-        Quaternion end = Quaternion.FromToRotation(Vector3.Forward, dir) * leftShoulderDefaultRot;
-        return Tween.Float(0f, 1f, AimDuration, t => leftShoulder.LocalRotation = Quaternion.Lerp(start, end, t))
+        aimTo = Quaternion.FromToRotation(Vector3.Forward, dir) * leftShoulderDefaultRot;
+        Tweener turn = Tween.Float(0f, 1f, AimDuration, static (pose, t) => pose.leftShoulder.LocalRotation = Quaternion.Lerp(pose.aimFrom, pose.aimTo, t), this)
             .SetEase(Ease.Linear)
             .SetLink(GameObject)
-            .ToAsync();
+            .SetRecyclable();
+
+        // Resumed where the turn ends, before the runner takes the tween back, so it can still be asked how it ended.
+        await turn.AwaitCompletion().ConfigureAwait(false);
+        if (!turn.IsComplete)
+        {
+            throw new OperationCanceledException("The arm's turn was cut off.");
+        }
     }
 
     /// <summary>
     /// Plays the weapon's shot and ends at its release: for a full-body weapon when the clip's release event
     /// arrives (the sword alternates its two slashes), for an aimed weapon (the shoulder's recoil) at the next frame.
     /// </summary>
-    public Task Shoot(PlayerWeaponType weapon, CancellationToken cancellationToken = default)
+    public ValueTask Shoot(PlayerWeaponType weapon, CancellationToken cancellationToken = default)
     {
         if (!weapon.EnableIK())
         {
@@ -202,7 +221,7 @@ public sealed partial class PlayerPoseController : Behaviour
             leftShoulderAnimator?.Play(PlayerPoseStates.Shoot, 0, 0f);
         }
 
-        return EngineTask.WaitWhile(() => waitFireBullet, cancellationToken).AsTask();
+        return EngineTask.WaitWhile(shotPending ??= () => waitFireBullet, cancellationToken);
     }
 
     /// <summary>The release of a shot: the shot clips' release event calls this.</summary>
@@ -227,7 +246,7 @@ public sealed partial class PlayerPoseController : Behaviour
     }
 
     /// <summary>Straightens the upper body in <see cref="ResetAngleDuration"/>.</summary>
-    public void ResetAngle() => pelvis.TweenRotate(Vector3.Zero, ResetAngleDuration).SetLink(GameObject);
+    public void ResetAngle() => pelvis.TweenRotate(Vector3.Zero, ResetAngleDuration).SetLink(GameObject).SetRecyclable();
 
     /// <summary>Starts the room idles: the base idle, alternating with a random one of the others, for ever.</summary>
     public void PlayRoomIdle()

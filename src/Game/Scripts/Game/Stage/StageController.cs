@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using R3;
 
 namespace BulletWeave;
@@ -63,7 +64,7 @@ public sealed class StageController : Behaviour
         }
     }
 
-    public void Shoot() => Player.Shoot();
+    public void Shoot() => Player.Shoot().Forget();
 
     /// <summary>A shield was granted: the player puts on the helmet.</summary>
     public void AddShield() => Player.LoadHelmet();
@@ -137,7 +138,7 @@ public sealed class StageController : Behaviour
         }
 
         stageClearDisposable?.Dispose();
-        stageClearDisposable = WatchStageClear(enemies).AddTo(this);
+        stageClearDisposable = WatchStageClear(enemies);
     }
 
     /// <summary>Waits for every enemy's death; then, if the player lives, reports the clear (see <see cref="ClearStage"/>). Disposing it also stops a clear under way.</summary>
@@ -159,7 +160,8 @@ public sealed class StageController : Behaviour
     }
 
     /// <summary>A frame after the last death: the coins set off for the counter, then the clear is reported, while the player lives.</summary>
-    private async Task ClearStage(CancellationToken cancellation)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask ClearStage(CancellationToken cancellation)
     {
         await EngineTask.NextFrame(cancellation);
         if (!Player.isAlive)
@@ -169,7 +171,8 @@ public sealed class StageController : Behaviour
 
         if (dropMgr != null)
         {
-            await dropMgr.Collect();
+            // Goes on where the payment lands, in the same frame.
+            await dropMgr.Collect().ConfigureAwait(false);
         }
 
         // A stray bullet may have struck in the meantime: a dead player clears nothing.

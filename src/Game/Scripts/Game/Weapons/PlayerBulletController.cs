@@ -12,9 +12,8 @@ public class PlayerBulletController : BulletController
     /// Flies from the first point of <paramref name="path"/> through the rest, then strikes
     /// <paramref name="target"/> (unless the target is gone by then, with its stage).
     /// </summary>
-    public virtual void Shoot(Vector3[]? path, BulletTarget target)
+    public virtual void Shoot(ReadOnlySpan<Vector3> path, BulletTarget target)
     {
-        ArgumentNullException.ThrowIfNull(path);
         aimedTarget = target;
         Fly(path).OnComplete(static b => b.Strike(b.aimedTarget!), this);
     }
@@ -39,9 +38,10 @@ public class PlayerBulletController : BulletController
 
     /// <summary>
     /// Puts the bullet at the start of <paramref name="path"/> and moves it along the rest at its speed; the
-    /// flight is recycled once it ends, so what runs at the end is added to it as a complete callback.
+    /// flight is recycled once it ends, so what runs at the end is added to it as a complete callback. The
+    /// flight copies the points, so the caller's buffer may live on the stack.
     /// </summary>
-    protected Sequence Fly(Vector3[] path)
+    protected Sequence Fly(ReadOnlySpan<Vector3> path)
     {
         Transform.Position = path[0];
         return Tween.Sequence()

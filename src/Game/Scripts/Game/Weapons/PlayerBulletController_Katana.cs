@@ -4,7 +4,7 @@ namespace BulletWeave;
 public sealed class PlayerBulletController_Katana : PlayerBulletController
 {
     /// <summary>Strikes <paramref name="target"/> at once; <paramref name="path"/> is not used.</summary>
-    public override void Shoot(Vector3[]? path, BulletTarget target)
+    public override void Shoot(ReadOnlySpan<Vector3> path, BulletTarget target)
     {
         if (target.Body is { } body)
         {

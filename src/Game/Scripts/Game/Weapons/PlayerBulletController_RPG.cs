@@ -6,12 +6,23 @@ public sealed class PlayerBulletController_RPG : PlayerBulletController
     /// <summary>The camera trauma of the explosion.</summary>
     public const float ExplosionTrauma = 0.3f;
 
-    /// <summary>Flies <paramref name="path"/>; at its last point the explosion strikes all of <paramref name="targets"/> at once, in order.</summary>
-    public void Shoot(Vector3[] path, BulletTarget[] targets) => Fly(path).OnComplete(() => Explode(path[^1], targets));
+    // What the explosion at the end of the flight needs, kept here so the flight's callback captures nothing.
+    private Vector3 blastPoint;
+    private BulletTarget[]? struck;
 
-    private void Explode(Vector3 at, BulletTarget[] targets)
+    /// <summary>Flies <paramref name="path"/>; at its last point the explosion strikes all of <paramref name="targets"/> at once, in order.</summary>
+    public void Shoot(ReadOnlySpan<Vector3> path, BulletTarget[] targets)
     {
-        ShowHitEffect(at, Quaternion.Identity, null);
+        blastPoint = path[^1];
+        struck = targets;
+        Fly(path).OnComplete(static rocket => rocket.Explode(), this);
+    }
+
+    private void Explode()
+    {
+        BulletTarget[] targets = struck ?? [];
+        struck = null;
+        ShowHitEffect(blastPoint, Quaternion.Identity, null);
         hitEffect = null;
         HapticUtil.ImpactHeavy();
         GameSounds.Explosion();

@@ -23,6 +23,7 @@ public sealed class NewWeaponDialog : Behaviour
     public Camera newWeaponCamera = null!;
     public NewWeaponModelLoader weaponLoader = null!;
     public float defaultCameraSize;
+    public Color defaultCameraBackground;
 
     private readonly Subject<Unit> onClose = new();
     private Tween? loseItCall;
@@ -64,6 +65,7 @@ public sealed class NewWeaponDialog : Behaviour
     protected override void Awake()
     {
         defaultCameraSize = newWeaponCamera.orthographicSize;
+        defaultCameraBackground = newWeaponCamera.backgroundColor;
         SubscribeItem(firstItem);
         loseItButton.OnPointerClickAsObservable().Subscribe(this, static (_, dialog) => dialog.Hide()).AddTo(this);
     }
@@ -90,6 +92,10 @@ public sealed class NewWeaponDialog : Behaviour
     {
         GameObject? model = weaponLoader.Load(type);
         newWeaponCamera.orthographicSize = defaultCameraSize;
+
+        // The energy blast's view is drawn additively, so its glow lights up the dialog; its background must
+        // then add nothing, or the whole view washes out pale and the glow burns white.
+        newWeaponCamera.backgroundColor = type == PlayerWeaponType.EnergyBlast ? Color.Black : defaultCameraBackground;
         if (model != null)
         {
             // The box starts empty at the loader, where the model stands, so it measures the model alone.

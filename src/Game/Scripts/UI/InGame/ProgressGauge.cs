@@ -30,7 +30,8 @@ public sealed class ProgressGauge : Behaviour
 
     // Exactly the icons the last Init made: the templates may share their parent with other things.
     private readonly List<GameObject> icons = [];
-    private Tween? playing;
+    private TweenHandle playing;
+    private Image? poppingIcon;
 
     public void Init(int level, int stage, int stageNum)
     {
@@ -42,8 +43,8 @@ public sealed class ProgressGauge : Behaviour
 
         GameObject.SetActive(true);
         levelLabel.text = LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
-        playing?.Kill();
-        playing = null;
+        playing.Kill();
+        playing = default;
         slider.Value = Mathf.Clamp((stage - 1) / (float)(stageNum - 1), 0f, 1f);
         DestroyIcons();
 
@@ -72,17 +73,25 @@ public sealed class ProgressGauge : Behaviour
 
         float from = Mathf.Clamp((stage - 2) / (float)(n - 1), 0f, 1f);
         float to = Mathf.Clamp((stage - 1) / (float)(n - 1), 0f, 1f);
-        Image icon = fillIcons[stage - 1];
-        playing?.Kill();
-        playing = Tween.Float(from, to, GameSettings.StageChangeDuration, value => slider.Value = value)
+        playing.Kill();
+        poppingIcon = fillIcons[stage - 1];
+        playing = Tween.Float(from, to, GameSettings.StageChangeDuration, static (gauge, value) => gauge.slider.Value = value, this)
             .SetEase(Ease.Linear)
             .SetLink(GameObject)
-            .OnComplete(() =>
-            {
-                playing = null;
-                icon.Transform.LocalScale = BigIconScale;
-                icon.Transform.TweenScale(Vector3.One, IconPopSeconds).SetLink(icon.GameObject);
-            });
+            .OnComplete(static gauge => gauge.PopIcon(), this)
+            .SetRecyclable();
+    }
+
+    private void PopIcon()
+    {
+        playing = default;
+        if (poppingIcon is not { IsDestroying: false } icon)
+        {
+            return;
+        }
+
+        icon.Transform.LocalScale = BigIconScale;
+        icon.Transform.TweenScale(Vector3.One, IconPopSeconds).SetLink(icon.GameObject).SetRecyclable();
     }
 
     protected override void Awake()

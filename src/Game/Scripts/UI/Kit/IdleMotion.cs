@@ -18,7 +18,7 @@ public sealed class IdleMotion : Behaviour
     /// <summary>Degrees a second about its own z.</summary>
     public float spinSpeed;
 
-    private readonly List<Tween> running = [];
+    private readonly List<TweenHandle> running = [];
     private Vector3 restPosition;
 
     protected override void OnEnable()
@@ -45,7 +45,7 @@ public sealed class IdleMotion : Behaviour
 
     protected override void OnDisable()
     {
-        foreach (Tween tween in running)
+        foreach (TweenHandle tween in running)
         {
             tween.Kill();
         }
@@ -58,5 +58,6 @@ public sealed class IdleMotion : Behaviour
         }
     }
 
-    private void Track(Tween tween) => running.Add(tween.SetUnscaled().SetLink(GameObject));
+    // Recycled once killed: the handles go stale instead of reaching a later tween.
+    private void Track(Tween tween) => running.Add(tween.SetUnscaled().SetLink(GameObject).SetRecyclable());
 }

@@ -10,7 +10,7 @@ public sealed class PressFeedback : Behaviour, IPointerDownHandler, IPointerUpHa
     public const float PressSeconds = 0.08f;
     public const float ReleaseSeconds = 0.12f;
 
-    private Tween? tween;
+    private TweenHandle tween;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -22,14 +22,14 @@ public sealed class PressFeedback : Behaviour, IPointerDownHandler, IPointerUpHa
 
     protected override void OnDisable()
     {
-        tween?.Kill();
-        tween = null;
+        tween.Kill();
+        tween = default;
         Transform.LocalScale = Vector3.One;
     }
 
     private void ScaleTo(float scale, float seconds, Ease ease)
     {
-        tween?.Kill();
-        tween = Transform.TweenScale(scale, seconds).SetEase(ease).SetUnscaled().SetLink(GameObject);
+        tween.Kill();
+        tween = Transform.TweenScale(scale, seconds).SetEase(ease).SetUnscaled().SetLink(GameObject).SetRecyclable();
     }
 }

@@ -11,19 +11,19 @@ public sealed class ScaleIn : Behaviour
     /// <summary>The scale it starts from.</summary>
     public float from = 0.8f;
 
-    private Tween? tween;
+    private TweenHandle tween;
 
     protected override void OnEnable()
     {
-        tween?.Kill();
+        tween.Kill();
         Transform.LocalScale = new Vector3(from, from, 1f);
-        tween = Transform.TweenScale(1f, Seconds).SetEase(Ease.OutBack).SetUnscaled().SetLink(GameObject);
+        tween = Transform.TweenScale(1f, Seconds).SetEase(Ease.OutBack).SetUnscaled().SetLink(GameObject).SetRecyclable();
     }
 
     protected override void OnDisable()
     {
-        tween?.Kill();
-        tween = null;
+        tween.Kill();
+        tween = default;
         Transform.LocalScale = Vector3.One;
     }
 }

@@ -61,6 +61,10 @@ public sealed class PraiseMessageManager : Behaviour
         Transform original = template.Transform;
         Vector3 euler = original.LocalEulerAngles;
         Image copy = SpawnUtil.Spawn(template, original.Position, original.Rotation, original.Parent);
+
+        // The template is never laid out while inactive, so its world place is not where its anchors put
+        // it: the copy takes the template's anchored place, above the character.
+        copy.RectTransform!.AnchoredPosition = template.RectTransform!.AnchoredPosition;
         copy.sprite = sprite;
         copy.SetNativeSize();
         copy.Transform.LocalEulerAngles = new Vector3(euler.x, euler.y, z);

@@ -18,18 +18,36 @@ public sealed class CoinUI : Behaviour
     public Text numLabel = null!;
 
     private int seen;
-    private Tween? counting;
+    // The number on the label, so a count starts from what the player sees.
+    private int shown = -1;
+    private int countFrom;
+    private int countTo;
+    // Both tweens of a count go back to the runner when they end, so counting in play allocates no tween.
+    private TweenHandle counting;
 
-    public void Set(int coin) => numLabel.text = Math.Clamp(coin, 0, CoinMax).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Shows <paramref name="coin"/>; a number already shown makes no new text.</summary>
+    public void Set(int coin)
+    {
+        int value = Math.Clamp(coin, 0, CoinMax);
+        if (value != shown)
+        {
+            shown = value;
+            numLabel.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     public void Count(int prev, int next)
     {
-        counting?.Kill();
-        counting = Tween.Float(0f, 1f, Duration, t => Set((int)(prev + ((next - prev) * t)))).SetLink(GameObject);
+        counting.Kill();
+        countFrom = prev;
+        countTo = next;
+        counting = Tween.Float(0f, 1f, Duration, static (counter, t) => counter.Set((int)(counter.countFrom + ((counter.countTo - counter.countFrom) * t))), this)
+            .SetLink(GameObject)
+            .SetRecyclable();
         Transform bump = icon.Transform;
         Tween.Kill(bump);
         bump.LocalScale = new Vector3(BumpScale, BumpScale, 1f);
-        bump.TweenScale(1f, Duration).SetEase(Ease.OutBack).SetTarget(bump).SetLink(icon.GameObject);
+        bump.TweenScale(1f, Duration).SetEase(Ease.OutBack).SetTarget(bump).SetLink(icon.GameObject).SetRecyclable();
     }
 
     protected override void Awake()
@@ -47,7 +65,6 @@ public sealed class CoinUI : Behaviour
         }
 
         seen = coin;
-        int shown = int.TryParse(numLabel.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
         Count(shown, coin);
     }
 }

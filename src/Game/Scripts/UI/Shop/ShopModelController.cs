@@ -18,7 +18,7 @@ public sealed class ShopModelController : Behaviour
     public static Vector3 InvalidPos => new(-1000f, -1000f, 0f);
 
     /// <summary>Where the three enemies stand, in the preview's own space: one in the middle, two back at the sides.</summary>
-    public static IReadOnlyList<Vector3> EnemyOffsets { get; } = [new(0f, 0f, 0f), new(-1.5f, 0f, -1f), new(1.5f, 0f, -1f)];
+    public static IReadOnlyList<Vector3> EnemyOffsets { get; } = [new(0f, 0f, 0f), new(-1.3f, 0f, -0.8f), new(1.3f, 0f, -0.8f)];
 
     public PlayerWeaponLoader? playerWeaponLoader;
 
