@@ -13,7 +13,7 @@ public static class PlayerShowcase
 
     private static void Build()
     {
-        ShowcaseStage stage = ShowcaseStage.Build();
+        ShowcaseArena stage = ShowcaseArena.Build();
         var director = new GameObject("Director").AddComponent<PlayerShowcaseDirector>();
         director.player = stage.Player;
         director.caption = stage.Caption;

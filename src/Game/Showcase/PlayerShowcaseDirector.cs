@@ -88,7 +88,7 @@ public sealed class PlayerShowcaseDirector : Behaviour
     {
         foreach (ShowcaseTarget target in targets)
         {
-            player!.OnBulletReached(ShowcaseStage.Blank(target));
+            player!.OnBulletReached(ShowcaseArena.Blank(target));
         }
 
         nextTap = 1.2f;

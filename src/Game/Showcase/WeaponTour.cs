@@ -13,7 +13,7 @@ public static class WeaponTour
 
     private static void Build()
     {
-        ShowcaseStage stage = ShowcaseStage.Build();
+        ShowcaseArena stage = ShowcaseArena.Build();
         var director = new GameObject("Director").AddComponent<WeaponTourDirector>();
         director.stage = stage;
         stage.Player.GameObject.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class WeaponTourDirector : Behaviour
     /// <summary>Seconds between the taps of a single-target weapon.</summary>
     public const float TapInterval = 0.45f;
 
-    public ShowcaseStage? stage;
+    public ShowcaseArena? stage;
 
     private PlayerWeaponType stored;
     private int round = -1;
@@ -81,7 +81,7 @@ public sealed class WeaponTourDirector : Behaviour
         throw new ArgumentOutOfRangeException(nameof(weapon), weapon, "not in the tour");
     }
 
-    private void Next(ShowcaseStage tour)
+    private void Next(ShowcaseArena tour)
     {
         round = (round + 1) % Weapons.Count;
         roundTime = 0f;
@@ -96,14 +96,14 @@ public sealed class WeaponTourDirector : Behaviour
         }
     }
 
-    private void Ready(ShowcaseStage tour)
+    private void Ready(ShowcaseArena tour)
     {
         readied = true;
         tour.Player.Init(tour.Targets.Count, firstStage: true);
         tour.Player.GameStart();
         foreach (ShowcaseTarget target in tour.Targets)
         {
-            tour.Player.OnBulletReached(ShowcaseStage.Blank(target));
+            tour.Player.OnBulletReached(ShowcaseArena.Blank(target));
         }
     }
 }

@@ -6,13 +6,13 @@ namespace BulletWeave.Showcase;
 /// A stage as the game sets it up, for the showcases that play the player: the game camera's place, the
 /// arena with its light and fog, the game's own player, three stand-in enemies on their spots, and a caption.
 /// </summary>
-public sealed record ShowcaseStage(PlayerController Player, IReadOnlyList<ShowcaseTarget> Targets, Text Caption)
+public sealed record ShowcaseArena(PlayerController Player, IReadOnlyList<ShowcaseTarget> Targets, Text Caption)
 {
     /// <summary>Where the stand-in enemies stand, as a stage's spots would place them.</summary>
     public static IReadOnlyList<Vector3> Spots { get; } = [new(-3f, 0f, 9f), new(0.5f, 0f, 12f), new(3.5f, 0f, 8f)];
 
     /// <summary>Builds the stage into the current scene; the player is switched on last, with every piece in place.</summary>
-    public static ShowcaseStage Build()
+    public static ShowcaseArena Build()
     {
         EnemyAnimator.Register();
         RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.54f);
@@ -55,7 +55,7 @@ public sealed record ShowcaseStage(PlayerController Player, IReadOnlyList<Showca
             targets.Add(target);
         }
 
-        return new ShowcaseStage(player, targets, BuildCaption());
+        return new ShowcaseArena(player, targets, BuildCaption());
     }
 
     /// <summary>A last shot from <paramref name="target"/> that has passed the player: the player then counts that enemy as done firing.</summary>
