@@ -89,7 +89,8 @@ public sealed class WeaponTourDirector : Behaviour
         readied = false;
         PlayerWeaponType weapon = Weapons[round];
         SaveData.Weapon = weapon;
-        tour.Caption.text = $"{EnumNames<PlayerWeaponType>.Name(weapon)}: {(weapon.isShootAll() ? "one tap shoots every enemy" : "one tap per enemy")}";
+        string name = PlayerWeaponMaster.Instance.Get(weapon)?.Name ?? EnumNames<PlayerWeaponType>.Name(weapon);
+        tour.Caption.text = $"{name}: {(weapon.isShootAll() ? "one tap shoots every enemy" : "one tap per enemy")}";
         foreach (ShowcaseTarget target in tour.Targets)
         {
             target.StandUp();
