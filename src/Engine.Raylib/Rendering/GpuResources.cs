@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -21,7 +22,11 @@ public sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<RenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> reportedBroken = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> expired = [];
-    private byte[] pixelScratch = [];
+
+    // Pictures are converted to bytes here on their way to the GPU: native memory, so a picture first shown
+    // in play (a praise word popping up) costs the managed heap nothing however large it is.
+    private byte* pixelScratch;
+    private int pixelScratchSize;
     private int frame;
 
     /// <summary>raylib's 1 x 1 white texture, for untextured draws.</summary>
@@ -91,6 +96,9 @@ public sealed unsafe class GpuResources : IDisposable
         figures.Clear();
         textures.Clear();
         targets.Clear();
+        NativeMemory.Free(pixelScratch);
+        pixelScratch = null;
+        pixelScratchSize = 0;
     }
 
     /// <summary>Called once per frame before drawing: advances the clock and now and then frees stale entries.</summary>
@@ -190,11 +198,7 @@ public sealed unsafe class GpuResources : IDisposable
             entry.LastUsedFrame = frame;
             if (entry.Version != texture.Version)
             {
-                fixed (byte* pixels = Pixels(texture))
-                {
-                    Rl.UpdateTexture(entry.Gpu, pixels);
-                }
-
+                Rl.UpdateTexture(entry.Gpu, Pixels(texture));
                 entry.Version = texture.Version;
             }
 
@@ -208,34 +212,32 @@ public sealed unsafe class GpuResources : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        RlTexture gpu;
-        fixed (byte* pixels = Pixels(texture))
-        {
-            image.Data = pixels;
-            gpu = Rl.LoadTextureFromImage(image);
-        }
+        image.Data = Pixels(texture);
+        RlTexture gpu = Rl.LoadTextureFromImage(image);
 
         Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
         textures[texture] = new TextureEntry(gpu) { Version = texture.Version, LastUsedFrame = frame };
         return gpu;
     }
 
-    private byte[] Pixels(Texture2D texture)
+    private byte* Pixels(Texture2D texture)
     {
         int n = texture.Width * texture.Height * 4;
-        if (pixelScratch.Length < n)
+        if (pixelScratchSize < n)
         {
-            pixelScratch = new byte[n];
+            pixelScratch = (byte*)NativeMemory.Realloc(pixelScratch, (nuint)n);
+            pixelScratchSize = n;
         }
 
         ReadOnlySpan<Color> source = texture.Pixels;
+        var bytes = new Span<byte>(pixelScratch, n);
         for (int i = 0; i < source.Length; i++)
         {
             Color c = source[i];
-            pixelScratch[(i * 4) + 0] = (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255);
-            pixelScratch[(i * 4) + 1] = (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255);
-            pixelScratch[(i * 4) + 2] = (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255);
-            pixelScratch[(i * 4) + 3] = (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255);
+            bytes[(i * 4) + 0] = (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255);
+            bytes[(i * 4) + 1] = (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255);
+            bytes[(i * 4) + 2] = (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255);
+            bytes[(i * 4) + 3] = (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255);
         }
 
         return pixelScratch;
