@@ -13,6 +13,7 @@ internal static class ShowcaseScenes
         ArmsShowcase.Register(scenes);
         CharacterShowcase.Register(scenes);
         PlayerShowcase.Register(scenes);
+        WeaponTour.Register(scenes);
         KitShowcase.Register(scenes);
         RenderShowcase.Register(scenes);
         RoomTour.Register(scenes);

@@ -88,7 +88,7 @@ public sealed class PlayerShowcaseDirector : Behaviour
     {
         foreach (ShowcaseTarget target in targets)
         {
-            player!.OnBulletReached(Blank(target));
+            player!.OnBulletReached(ShowcaseArena.Blank(target));
         }
 
         nextTap = 1.2f;
@@ -102,15 +102,5 @@ public sealed class PlayerShowcaseDirector : Behaviour
         }
 
         hitAt = 1.5f;
-    }
-
-    /// <summary>A last shot from <paramref name="target"/> that has passed the player.</summary>
-    private static BulletController Blank(BulletTarget target)
-    {
-        BulletController blank = new GameObject("Blank").AddComponent<BulletController>();
-        blank.Owner = target.Transform;
-        blank.isLast = true;
-        Destroy(blank.GameObject);
-        return blank;
     }
 }

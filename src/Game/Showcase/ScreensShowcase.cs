@@ -74,7 +74,6 @@ public static class ScreensShowcase
 
     private static void Build(ScreensTour tour)
     {
-        StandInSkinModels(SkinType.Ninja, SkinType.Gangster);
         ABTestUtil.SetOverrideVariables(ABTestUtil.BestMoveKey, 1);
         ABTestUtil.SetOverrideVariables(ABTestUtil.CoinReviveKey, 1);
         ABTestUtil.SetOverrideVariables(ABTestUtil.PhewKey, ClearUI.PhewBonusShown);
@@ -86,22 +85,6 @@ public static class ScreensShowcase
         SaveData.PlayerNextSkin = SkinType.Ninja;
         GameController game = GameScene.Build();
         game.GameObject.AddComponent<ScreensShowcaseDirector>().tour = tour;
-    }
-
-    /// <summary>The rig in a skin's look, dancing, under the catalog's model names, for skins whose models are not registered yet.</summary>
-    private static void StandInSkinModels(params SkinType[] skins)
-    {
-        EnemyAnimator.Register();
-        foreach (SkinType skin in skins)
-        {
-            foreach (SkinData? data in new[] { PlayerSkinMaster.Get(skin), EnemySkinMaster.Get(skin) })
-            {
-                if (data?.TemplateName is { } name && Resources.LoadTemplate(name) == null)
-                {
-                    Resources.RegisterTemplate(name, () => EnemySkinModels.BuildSkinModel(skin).Root);
-                }
-            }
-        }
     }
 }
 

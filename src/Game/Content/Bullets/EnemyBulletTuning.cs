@@ -18,7 +18,7 @@ public static class EnemyBulletTuning
         EnemyWeaponType.Machinegun => new(Speed: 16f, DodgeRange: 22, Radius: 0.06f, SpinSpeed: 0f, SpinAxis: Vector3.Forward, Bleeds: true),
         EnemyWeaponType.Axe => new(Speed: 9f, DodgeRange: 30, Radius: 0.16f, SpinSpeed: 720f, SpinAxis: endOverEnd, Bleeds: true),
         EnemyWeaponType.Shuriken => new(Speed: 11f, DodgeRange: 26, Radius: 0.12f, SpinSpeed: 1080f, SpinAxis: flat, Bleeds: true),
-        EnemyWeaponType.BigAxe => new(Speed: 7f, DodgeRange: 40, Radius: 0.3f, SpinSpeed: 480f, SpinAxis: endOverEnd, Bleeds: true),
+        EnemyWeaponType.BigAxe => new(Speed: 7f, DodgeRange: 40, Radius: 0.24f, SpinSpeed: 480f, SpinAxis: endOverEnd, Bleeds: true),
         EnemyWeaponType.RPG => new(Speed: 8f, DodgeRange: 28, Radius: 0.14f, SpinSpeed: 0f, SpinAxis: Vector3.Forward, Bleeds: false),
         EnemyWeaponType.Knife => new(Speed: 12f, DodgeRange: 25, Radius: 0.1f, SpinSpeed: 900f, SpinAxis: endOverEnd, Bleeds: true),
         EnemyWeaponType.Rock => new(Speed: 9f, DodgeRange: 30, Radius: 0.16f, SpinSpeed: 300f, SpinAxis: tumble, Bleeds: false),

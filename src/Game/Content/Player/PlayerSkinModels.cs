@@ -31,7 +31,7 @@ public static class PlayerSkinModels
     /// head's centre. Narrower than the drawn figure, so a bullet that grazes an edge passes; sized so that a
     /// lean of each bullet's dodge range takes the head clear of it.
     /// </summary>
-    public const float HitRadius = 0.14f;
+    public const float HitRadius = 0.10f;
 
     /// <summary>The near-miss zone around the same axis.</summary>
     public const float PhewRadius = 0.42f;

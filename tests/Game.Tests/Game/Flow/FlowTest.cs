@@ -20,7 +20,7 @@ public abstract class FlowTest : AdAppTest
 
     protected RecordingNativeUtils Native { get; } = new();
 
-    protected GameController Game { get; private set; } = null!;
+    protected GameController Game { get; set; } = null!;
 
     protected UiController Ui => Game.uiCtrl;
 

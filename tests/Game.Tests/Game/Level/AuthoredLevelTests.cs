@@ -1,3 +1,5 @@
+using BulletWeave.Content;
+
 namespace BulletWeave.Game.Tests.Game.Level;
 
 /// <summary>The shipped level lists, bonus levels and tuning: they load clean, keep the curve's promises, and every stage can be survived.</summary>
@@ -89,6 +91,43 @@ public sealed class AuthoredLevelTests : LevelDataFixture
         Assert.True(failures.Length == 0, string.Join(Environment.NewLine, failures));
     }
 
+    /// <summary>
+    /// The dodge hints promise that a lean of a bullet's dodge range away from its angle is safe: for every
+    /// aimed shot, its path up to the head's plane (beyond it the bullet counts as passed) must clear the
+    /// body's hit zone leant that far to either side. Lobbed and rolled throws sweep across leans before they
+    /// reach their aim, so this is where a curve or a tuning would break the promise.
+    /// </summary>
+    [Fact]
+    public void ALeanOfTheDodgeRangeClearsEveryAimedShot()
+    {
+        Vector3 pelvis = CharacterRig.RestPosition(RigBone.Pelvis);
+        Vector3 head = CharacterRig.HeadCenter;
+        Vector3[] path = TrajectoryUtil.CreatePath(true);
+        var failures = new List<string>();
+        foreach ((string name, StageData stage) in AllStages())
+        {
+            foreach (EnemyData authored in stage.Enemies.Where(e => !e.isGoldman))
+            {
+                EnemyData enemy = authored.Weapon.isRapidShoot() ? RapidShoot.Derive(authored, GameSettings.Instance.enemyRapidShootAngle) : authored;
+                EnemyBulletSpec spec = EnemyBulletTuning.Get(enemy.Weapon);
+                foreach (ShootData shot in enemy.shoots.Where(s => !s.AutoAim))
+                {
+                    Vector3 muzzle = new(enemy.To.x, StageSurvivability.MuzzleHeight, enemy.To.z);
+                    TrajectoryUtil.BuildPath(muzzle, TrajectoryUtil.GetRotatePos(head, Quaternion.Identity, head - pelvis, shot.Angle), shot.Pitch, shot.Roll, path, true);
+                    foreach (int lean in (ReadOnlySpan<int>)[shot.Angle - spec.DodgeRange, shot.Angle + spec.DodgeRange])
+                    {
+                        if (StrikesHitZone(path, pelvis, head, lean, spec.Radius))
+                        {
+                            failures.Add($"{name}: the {enemy.Weapon} at {shot.Angle}° (pitch {shot.Pitch}, roll {shot.Roll}) from {enemy.To} strikes a lean of {lean}°");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
+    }
+
     [Fact]
     public void TheBuiltInFallbackLevelsKeepTheRulesToo()
     {
@@ -103,6 +142,36 @@ public sealed class AuthoredLevelTests : LevelDataFixture
 
         Assert.False(problems.Any);
         Assert.All(levels.SelectMany(l => l.stages), s => Assert.True(checker.Check(s).IsSurvivable));
+    }
+
+    /// <summary>Whether a bullet of <paramref name="radius"/> flying <paramref name="path"/> (sampled every centimetre, until it passes the head's plane) touches the hit capsule leant <paramref name="lean"/> degrees.</summary>
+    private static bool StrikesHitZone(Vector3[] path, Vector3 pelvis, Vector3 head, int lean, float radius)
+    {
+        Vector3 axis = Quaternion.AngleAxis(-lean, Vector3.Forward) * (head - pelvis);
+        Vector3 bottom = pelvis + (axis.Normalized * PlayerSkinModels.ZoneBottom);
+        Vector3 top = pelvis + axis;
+        float reach = PlayerSkinModels.HitRadius + radius;
+        for (int i = 1; i < path.Length && path[i - 1].z > head.z; i++)
+        {
+            int steps = Math.Max(1, (int)(Vector3.Distance(path[i - 1], path[i]) / 0.01f));
+            for (int k = 0; k <= steps; k++)
+            {
+                Vector3 at = Vector3.Lerp(path[i - 1], path[i], k / (float)steps);
+                if (at.z > head.z && DistanceToSegment(at, bottom, top) < reach)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(point - a, ab) / ab.SqrMagnitude, 0f, 1f);
+        return Vector3.Distance(point, a + (ab * t));
     }
 
     private static EnemyWeaponType[] Weapons(LevelData level) =>

@@ -39,6 +39,29 @@ public class PlayerCheckerTests : PlayerTest
         Assert.Same(bullet, Assert.Single(hits));
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void ABulletCountedAsPassedNoLongerStrikesABodyThatMovesIntoIt(bool flownPast, int expected)
+    {
+        // Beside the head's right, clear of the body: either crawling on behind it after passing, or held there.
+        EnemyBulletController bullet = PlayerFigures.Bullet(null);
+        Vector3 beside = PlayerFigures.HeadPosition + new Vector3(0.3f, 0f, 0f);
+        bullet.Transform.Position = beside + new Vector3(0f, 0f, 0.05f);
+        if (flownPast)
+        {
+            bullet.speed = 0.5f;
+            bullet.Shoot([bullet.Transform.Position, beside, beside + new Vector3(0f, 0f, -0.1f), beside + new Vector3(0f, 0f, -1f)], null, Player, isLast: true, angle: 30);
+            Host.RunUntil(() => bullet.HasPassed, what: "the bullet passing the head");
+        }
+
+        Host.Run(2);
+        Player.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        Host.Run(3);
+
+        Assert.Equal(expected, hits.Count);
+    }
+
     [Fact]
     public void CollidersWithoutTheEnemyBulletTagAreIgnored()
     {

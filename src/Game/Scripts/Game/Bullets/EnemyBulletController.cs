@@ -18,6 +18,9 @@ public class EnemyBulletController : BulletController
     /// <summary>The lean angle this bullet was fired at.</summary>
     public int Angle => angle;
 
+    /// <summary>The bullet has come level with the head and been counted as dodged; what it touches on the rest of its flight no longer counts.</summary>
+    public bool HasPassed { get; private set; }
+
     /// <summary>Tags this bullet and every part of it that has a collider "EnemyBullet", so whatever it touches knows it.</summary>
     public void MarkAsEnemyBullet()
     {
@@ -36,9 +39,11 @@ public class EnemyBulletController : BulletController
         Owner = owner;
         this.target = target;
         this.angle = angle;
+        HasPassed = false;
 
         if (GetPathLength(path) <= 0f)
         {
+            HasPassed = true;
             target.OnBulletReached(this);
             SpawnUtil.Despawn(GameObject);
             return;
@@ -114,7 +119,11 @@ public class EnemyBulletController : BulletController
         AutoDodgeMessageBus.Global.Broadcast(in dodgeMessage);
     }
 
-    private void ReachTarget() => target?.OnBulletReached(this);
+    private void ReachTarget()
+    {
+        HasPassed = true;
+        target?.OnBulletReached(this);
+    }
 
     private void EndFlight()
     {
