@@ -29,7 +29,12 @@ public sealed class SceneDrawOrder
     private const float BlobSpread = 1.3f;
 
     private const float BlobOpacity = 0.45f;
-    private const float BlobFadeHeight = 6f;
+
+    /// <summary>How high off the ground (height 0) a mesh's bottom may be and still stand on it.</summary>
+    private const float GroundContact = 0.05f;
+
+    /// <summary>How far a mesh standing on the ground must rise to cast a shade worth a blob; flatter ones (rugs, mats) lie in it.</summary>
+    private const float MinBlobHeight = 0.15f;
 
     private readonly (Vector3 Normal, float Distance)[] planes = new (Vector3, float)[6];
     private bool blobsForOtherCasters;
@@ -352,8 +357,11 @@ public sealed class SceneDrawOrder
     }
 
     /// <summary>
-    /// While only the characters cast into the map, a blob on the ground (height 0) under each other small
-    /// caster this camera sees that has none of its own, fading as it rises, as a blob shadow does.
+    /// While only the characters cast into the map, a blob on the ground under each other small caster this
+    /// camera sees that has none of its own and stands on the ground, squat enough that its shade falls
+    /// under it. What hangs above the ground (a wall clock, a shelf), lies flat on it (a rug) or stands
+    /// taller than it is wide (a floor lamp, whose shadow is a long streak) gets none: a disc under it
+    /// would only smudge the floor.
     /// </summary>
     private void EmitStandInBlobs(IReadOnlyList<Renderer> renderers, Camera camera, ISceneDrawSink sink)
     {
@@ -367,15 +375,11 @@ public sealed class SceneDrawOrder
 
             Bounds bounds = renderer.Bounds;
             float footprint = 2f * MathF.Max(bounds.extents.x, bounds.extents.z);
-            if (footprint > MaxBlobFootprint || !Camera.Intersects(planes, bounds))
+            float height = bounds.Max.y;
+            bool standsSquatOnTheGround = bounds.Min.y <= GroundContact && height >= MinBlobHeight && height <= footprint;
+            if (standsSquatOnTheGround && footprint <= MaxBlobFootprint && Camera.Intersects(planes, bounds))
             {
-                continue;
-            }
-
-            float fade = Mathf.Clamp01(1f - (MathF.Max(0f, bounds.Min.y) / BlobFadeHeight));
-            if (fade > 0f)
-            {
-                sink.DrawBlobShadow(new Vector3(bounds.center.x, 0f, bounds.center.z), footprint * BlobSpread * (0.6f + (0.4f * fade)), BlobOpacity * fade);
+                sink.DrawBlobShadow(new Vector3(bounds.center.x, 0f, bounds.center.z), footprint * BlobSpread, BlobOpacity);
             }
         }
     }

@@ -249,6 +249,33 @@ public sealed class SceneDrawOrderTests : IDisposable
         Assert.DoesNotContain("blob", sink.Calls);
     }
 
+    /// <summary>A piece of furniture, its bottom at <paramref name="bottom"/> above the ground, in front of the camera beside a figure.</summary>
+    [Theory]
+    [InlineData(0f, 1f, 0.8f, 1f, true)] // a table standing on the floor
+    [InlineData(-0.5f, 1f, 1f, 1f, true)] // a crate half sunk into it
+    [InlineData(1.2f, 0.7f, 1.4f, 0.15f, false)] // a clock on the wall
+    [InlineData(0f, 2.3f, 0.03f, 2.3f, false)] // a rug lying on the floor
+    [InlineData(0f, 0.5f, 2f, 0.5f, false)] // a floor lamp, taller than wide
+    [InlineData(0f, 4f, 1f, 4f, false)] // a platform, part of the stage
+    public void WithOnlyCharactersCastingABlobStandsInOnlyUnderASmallSquatPieceStandingOnTheGround(float bottom, float width, float height, float depth, bool blob)
+    {
+        var charactersOnly = new SceneDrawOrder { OnlyCharactersCastShadows = true };
+        MakeCamera("Main");
+        new GameObject("Sun").AddComponent<Light>();
+        var figure = new GameObject("Figure");
+        figure.Transform.Position = new Vector3(-3f, 0f, 8f);
+        SkinnedMeshRenderer skinned = figure.AddComponent<SkinnedMeshRenderer>();
+        skinned.sharedMesh = Primitives.Box(Vector3.One);
+        skinned.sharedMaterials = [solid];
+        MeshRenderer piece = MakeShape("Piece", Primitives.Box(new Vector3(width, height, depth)), 8f, solid);
+        piece.Transform.Position = new Vector3(1f, bottom + (height / 2f), 8f);
+
+        sink.Calls.Clear();
+        charactersOnly.Emit(host.World.Rendering, view, sink);
+
+        Assert.Equal(blob, sink.Calls.Contains("blob"));
+    }
+
     [Theory]
     [InlineData(LightShadows.None, 0.6f)]
     [InlineData(LightShadows.Soft, 0f)]
