@@ -25,6 +25,22 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void EveryLaterLaunchOpensTheRoomInAWindow()
+    {
+        using (GameProcess first = GameProcess.Start(null, "--headless", "--frames", "400", "--data-dir", data))
+        {
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
+        }
+
+        using var display = new Display();
+        using GameProcess second = GameProcess.Start(display.Name, "--mute", "--frames", "400", "--data-dir", data);
+
+        Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(["Scene loaded: Loading", "Scene loaded: Game", "Scene loaded: Loading", "Scene loaded: Room"], SceneLines());
+        Assert.DoesNotContain("ERROR", second.Output + second.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AMutedRunSaysSoAndRunsCleanlyWithOrWithoutASoundDevice()
     {
         using var display = new Display();
