@@ -10,7 +10,7 @@ namespace BulletWeave.Autoplay;
 /// </summary>
 public sealed class DodgeBrain
 {
-    /// <summary>A safe lean that moves by more than this is a new decision, with a new aim error.</summary>
+    /// <summary>A copied lean that moves on by more than this from the last decision's is a new decision, with a new aim error.</summary>
     public const int NewDecisionDegrees = 10;
 
     private const int MaxHintsPerFrame = 100;
@@ -66,6 +66,8 @@ public sealed class DodgeBrain
         if (!dodges)
         {
             ghostLean = 0f;
+            decidedLean = 0f;
+            error = 0f;
             remembered = 0;
             return 0f;
         }
