@@ -100,7 +100,7 @@ public sealed class AutoplayBot : IDisposable
         }
 
         float lean = eyes.PlayerLean();
-        float aim = brain.Decide(time, lean);
+        float aim = brain.Decide(time, eyes.PlayerDodges());
         BotSight sight = eyes.Look(wantsShield: deathsOnLevel >= DeathsBeforeShield && shieldAskedAtDeath != Deaths);
         if (sight.Kind == BotSightKind.Start && settings.Levels is int levels && LevelsCleared >= levels)
         {

@@ -16,7 +16,7 @@ public sealed record BotSettings
     public const float MaxReactionDelaySeconds = 5f;
     public const float MaxAimErrorDegrees = 90f;
 
-    /// <summary>Seconds between seeing something and acting on it (the safest lean, a button showing).</summary>
+    /// <summary>Seconds between seeing something and acting on it (the ghost's lean, a button showing).</summary>
     public float ReactionDelaySeconds { get; init; } = DefaultReactionDelaySeconds;
 
     /// <summary>Each new lean decision is off by up to this many degrees to either side.</summary>

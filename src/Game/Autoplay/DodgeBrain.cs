@@ -1,19 +1,17 @@
 namespace BulletWeave.Autoplay;
 
 /// <summary>
-/// The bot's dodging mind: the same risk table the best-move ghost leans by, fed with the hints the bullets
-/// broadcast, but seen <see cref="BotSettings.ReactionDelaySeconds"/> late and aimed with an error that is
-/// drawn anew for each new decision. Each hint's band is taken <see cref="MarginDegrees"/> wider than the
-/// bullet says: the table's bumps fade to nothing at the band's edge, where the body still touches, and a
-/// lean that settles there is struck. A plain class, stepped once per frame by the bot.
+/// The bot's dodging mind: a best-move ghost of its own, leaning by the same risk table and the same 10 % a
+/// frame as the one the boost shows, fed with the hints the bullets broadcast. The bot copies that lean as
+/// it was <see cref="BotSettings.ReactionDelaySeconds"/> ago, off by an error that is drawn anew for each
+/// new decision. The ghost's lean is smooth where the safest lean jumps, and its way from band to band is
+/// the one the stages are aimed for, so no margin is added to the bullets' bands. A plain class, stepped
+/// once per frame by the bot.
 /// </summary>
 public sealed class DodgeBrain
 {
-    /// <summary>A safe lean that moves by more than this is a new decision, with a new aim error.</summary>
+    /// <summary>A copied lean that moves on by more than this from the last decision's is a new decision, with a new aim error.</summary>
     public const int NewDecisionDegrees = 10;
-
-    /// <summary>Degrees added to each side of a hint's band, so the chosen lean keeps clear of its edge.</summary>
-    public const int MarginDegrees = 10;
 
     private const int MaxHintsPerFrame = 100;
 
@@ -23,14 +21,15 @@ public sealed class DodgeBrain
     private readonly DodgeRiskTable risks = new();
     private readonly AutoDodgeData[] hints = new AutoDodgeData[MaxHintsPerFrame];
     private readonly float[] seenTimes = new float[MemoryFrames];
-    private readonly int[] seenLeans = new int[MemoryFrames];
+    private readonly float[] seenLeans = new float[MemoryFrames];
     private readonly float delay;
     private readonly float maxError;
     private readonly System.Random random;
     private int hintCount;
     private int newest = -1;
     private int remembered;
-    private int decidedLean;
+    private float ghostLean;
+    private float decidedLean;
     private float error;
 
     public DodgeBrain(BotSettings settings)
@@ -44,27 +43,38 @@ public sealed class DodgeBrain
     /// <summary>New decisions so far (each with its own aim error).</summary>
     public int Decisions { get; private set; }
 
-    /// <summary>Takes a hint a bullet broadcast, its band widened by the margin; hints past a frame's share are dropped.</summary>
+    /// <summary>Takes a hint a bullet broadcast; hints past a frame's share are dropped.</summary>
     public void See(AutoDodgeData hint)
     {
         if (hintCount < MaxHintsPerFrame && hint.range > 0)
         {
-            hint.range += MarginDegrees;
             hints[hintCount++] = hint;
         }
     }
 
     /// <summary>
-    /// One frame at <paramref name="time"/> (seconds): the table takes the hints seen since the last frame,
-    /// and the answer is the lean to aim for: the safest lean as it was <see cref="BotSettings.ReactionDelaySeconds"/>
-    /// ago (upright before that), off by the current decision's error, within ±90°.
+    /// One frame at <paramref name="time"/> (seconds): the table takes the hints seen since the last frame and,
+    /// while the body <paramref name="dodges"/>, the ghost leans 10 % of the way toward the safest lean. The
+    /// answer is the lean to aim for: the ghost's lean as it was <see cref="BotSettings.ReactionDelaySeconds"/>
+    /// ago (upright before that), off by the current decision's error, within ±90°. Out of play the ghost
+    /// stands upright and is forgotten, as the boost's ghost is set upright when play starts.
     /// </summary>
-    public float Decide(float time, float currentLean)
+    public float Decide(float time, bool dodges)
     {
         risks.UpdateRisks(hints.AsSpan(0, hintCount));
         hintCount = 0;
-        Remember(time, risks.GetSafeAngle(currentLean));
-        int seen = Recall(time - delay);
+        if (!dodges)
+        {
+            ghostLean = 0f;
+            decidedLean = 0f;
+            error = 0f;
+            remembered = 0;
+            return 0f;
+        }
+
+        ghostLean = risks.NextLean(ghostLean);
+        Remember(time, ghostLean);
+        float seen = Recall(time - delay);
         if (Math.Abs(seen - decidedLean) > NewDecisionDegrees)
         {
             decidedLean = seen;
@@ -75,7 +85,7 @@ public sealed class DodgeBrain
         return Math.Clamp(seen + error, -DodgeRiskTable.MaxLean, DodgeRiskTable.MaxLean);
     }
 
-    private void Remember(float time, int lean)
+    private void Remember(float time, float lean)
     {
         newest = (newest + 1) % MemoryFrames;
         seenTimes[newest] = time;
@@ -84,7 +94,7 @@ public sealed class DodgeBrain
     }
 
     /// <summary>The newest remembered safe lean seen at or before <paramref name="time"/>; upright when none is that old.</summary>
-    private int Recall(float time)
+    private float Recall(float time)
     {
         for (int i = 0; i < remembered; i++)
         {
