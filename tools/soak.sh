@@ -75,8 +75,10 @@ run_log=$(tail -n +$((before + 1)) "$log")
 errors=$(grep -c ' ERROR ' <<<"$run_log" || true)
 
 # Per level and way in (after a clear, or a retry after a death at some stage): the first return is the
-# baseline, later returns the drift. A pool grows once to what a stage needs and then holds; a leak grows
-# again and again, so a level whose count rises above its earlier highs at two returns or more is growing.
+# baseline, later returns the drift. A pool grows to what a stage needs and then holds, at one of a few
+# sizes depending on what was played before (a level's count can step between two or three values); a
+# leak grows again and again, so a level whose count rises above its earlier highs at three returns or
+# more is growing.
 read -r baseline objects_drift subscriptions_drift returns growing < <(awk '
     / INFO  Autoplay death at level / { split($0, words, /[ ,]+/); for (i = 1; i in words; i++) if (words[i] == "stage") died = words[i + 1] }
     / INFO  Autoplay census at level / {
@@ -106,7 +108,7 @@ read -r baseline objects_drift subscriptions_drift returns growing < <(awk '
         }
     }
     END {
-        for (key in rises) if (rises[key] >= 2) growing++
+        for (key in rises) if (rises[key] >= 3) growing++
         printf "%s %d %d %d %d\n", (first == "" ? "none" : first), drift, subs_drift, returns, growing
     }' <<<"$run_log")
 
