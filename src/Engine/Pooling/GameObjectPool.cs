@@ -40,10 +40,7 @@ public sealed class GameObjectPool : IDisposable
         Template = template;
         keeper = new GameObject(template.Name + " (pool)");
         keeper.SetActive(false);
-        for (int i = 0; i < prewarm; i++)
-        {
-            idle.Add(Create(keeper.Transform, null, active: false));
-        }
+        Prewarm(prewarm);
     }
 
     public GameObject Template { get; }
@@ -98,6 +95,20 @@ public sealed class GameObjectPool : IDisposable
         }
 
         idle.Add(pooled);
+    }
+
+    /// <summary>
+    /// Makes instances now, kept idle (inactive, not yet awake), until at least <paramref name="idleCount"/>
+    /// are waiting, so that handing out that many later instantiates nothing.
+    /// </summary>
+    public void Prewarm(int idleCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(idleCount);
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        while (idle.Count < idleCount)
+        {
+            idle.Add(Create(keeper.Transform, null, active: false));
+        }
     }
 
     /// <summary>Destroys the idle instances (at the end of the frame) and ends the pool; instances still out are destroyed when released.</summary>

@@ -242,6 +242,23 @@ public class GameObjectPoolTests : EngineTest
     }
 
     [Fact]
+    public void PrewarmTopsTheIdleInstancesUpToItsCountAndNeverPastIt()
+    {
+        var pool = new GameObjectPool(template, prewarm: 1);
+        GameObject first = pool.Get();
+
+        pool.Prewarm(3);
+        Assert.Equal(3, pool.IdleCount);
+        pool.Release(first);
+        pool.Prewarm(2);
+        Assert.Equal(4, pool.IdleCount);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => pool.Prewarm(-1));
+        pool.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => pool.Prewarm(1));
+    }
+
+    [Fact]
     public void ReleaseOrDestroyReturnsPooledObjectsAndDestroysOthers()
     {
         var pool = new GameObjectPool(template);

@@ -24,6 +24,12 @@ public static class SpawnUtil
         return instance.GetComponent<T>() ?? throw new InvalidOperationException($"A copy of '{template.Name}' has no {typeof(T).Name} at its root.");
     }
 
+    /// <summary>
+    /// Makes idle copies of <paramref name="template"/> now until <paramref name="count"/> wait, so that the
+    /// next <paramref name="count"/> spawns of it instantiate nothing.
+    /// </summary>
+    public static void Prewarm(GameObject template, int count) => PoolOf(template).Prewarm(count);
+
     /// <summary>Gives a spawned copy back at once (anything else is destroyed at the end of the frame). Repeated calls are ignored.</summary>
     public static void Despawn(GameObject instance) => GameObjectPool.ReleaseOrDestroy(instance);
 

@@ -39,8 +39,31 @@ public sealed class StageControllerTests : StageTest
     }
 
     [Fact]
+    public void AStageMakesItsBulletsAsItLoadsSoItsVolleysMakeNoObjects()
+    {
+        StageData volleys = new()
+        {
+            Enemies =
+            [
+                StageFigures.Enemy(EnemyWeaponType.Gun, new Vector3(-1f, 0f, 10f), new Vector3(-1f, 0f, 10f), 0.2f, 0.2f, 0.2f),
+                StageFigures.Enemy(EnemyWeaponType.Gun, new Vector3(1f, 0f, 10f), new Vector3(1f, 0f, 10f), 0.2f, 0.2f),
+            ],
+        };
+        stage.Load(level, volleys, BonusLevelType.None);
+        Host.Run(1);
+        int objects = Host.World.Census.Objects;
+
+        stage.GameStart(isHardBonus: false);
+        Host.RunUntil(() => Bullets().Length == 5, 300);
+
+        Assert.Equal(objects, Host.World.Census.Objects);
+    }
+
+    [Fact]
     public void StageAfterStageTheWorldCensusStaysWhereOneStageLeftIt()
     {
+        // The bullet pools keep what the biggest stage loaded so far fires: each stage is loaded once first.
+        stage.Load(level, level.stages[1], BonusLevelType.None);
         stage.Load(level, level.stages[0], BonusLevelType.None);
         Host.Run(1);
         WorldCensus first = Host.World.Census;

@@ -21,6 +21,9 @@ public sealed class StageController : Behaviour
     public EnemyDropCoinManager? dropMgr;
 
     private readonly Subject<Unit> onStageClear = new();
+
+    // Reused by each load: how many shots of the stage each bullet template fires.
+    private readonly Dictionary<GameObject, int> shotsPerBullet = new(ReferenceEqualityComparer.Instance);
     private StageBackgroundLoader? bgLoader;
     private EnemyController[] enemies = [];
     private IDisposable? stageClearDisposable;
@@ -51,6 +54,7 @@ public sealed class StageController : Behaviour
         bgLoader?.Load(levelData.BackgroundShape, levelData.BackgroundColor);
         int stageNumber = levelData.GetStageNumber(stageData);
         LoadEnemies(stageData, stageNumber, bonusType);
+        PrewarmEnemyBullets();
         Player.Init(enemies.Length, bonusType != BonusLevelType.None || stageNumber == 1);
     }
 
@@ -123,6 +127,27 @@ public sealed class StageController : Behaviour
             }
 
             SpawnUtil.Despawn(bullet.GameObject);
+        }
+    }
+
+    /// <summary>
+    /// Makes the stage's enemy bullets now, as many of each as the stage's scripts fire (at most that many
+    /// fly at once), so that the volleys clone nothing.
+    /// </summary>
+    private void PrewarmEnemyBullets()
+    {
+        shotsPerBullet.Clear();
+        foreach (EnemyController enemy in enemies)
+        {
+            if (enemy.WeaponCtrl?.bulletTemplate is { } bullet && enemy.Data is { } data)
+            {
+                shotsPerBullet[bullet.GameObject] = shotsPerBullet.GetValueOrDefault(bullet.GameObject) + data.shoots.Length;
+            }
+        }
+
+        foreach ((GameObject bullet, int shots) in shotsPerBullet)
+        {
+            SpawnUtil.Prewarm(bullet, shots);
         }
     }
 
