@@ -142,17 +142,17 @@ public class PlayerSkinModelTests : GameTest
     [MemberData(nameof(DodgedWeapons))]
     public void ABulletOfEachKindStrikesTheUprightBodyButPassesClearOfOneLeaningByItsDodgeRange(EnemyWeaponType weapon)
     {
-        EnemyBulletSpec spec = EnemyBulletTuning.Get(weapon);
+        EnemyBulletTraits traits = EnemyBulletTuning.Get(weapon);
         PlayerPoseController pose = Build(SkinType.Default).Pose;
         var hits = new List<BulletController>();
         pose.GetComponentInChildren<PlayerHitChecker>()!.OnHitAsObservable().Subscribe(hits.Add).AddTo(pose);
         Vector3 aimed = TrajectoryUtil.GetRotatePos(pose.Head, 0f);
 
-        foreach (float lean in new[] { -spec.DodgeRange, spec.DodgeRange, 0f })
+        foreach (float lean in new[] { -traits.DodgeRange, traits.DodgeRange, 0f })
         {
             pose.Pelvis.EulerAngles = new Vector3(0f, 0f, LeanAngleUtil.ToPelvisZ(lean));
             Host.Run(2);
-            GameObject bullet = Bullet(spec.Radius, aimed + new Vector3(0f, 0f, 2f));
+            GameObject bullet = Bullet(traits.Radius, aimed + new Vector3(0f, 0f, 2f));
             Host.Run(2);
             bullet.Transform.Position = aimed;
             Host.Run(3);

@@ -12,7 +12,7 @@ public static class EnemyBulletTuning
     private static readonly Vector3 flat = Vector3.Up;
     private static readonly Vector3 tumble = new Vector3(1f, 1f, 0f).Normalized;
 
-    public static EnemyBulletSpec Get(EnemyWeaponType type) => type switch
+    public static EnemyBulletTraits Get(EnemyWeaponType type) => type switch
     {
         EnemyWeaponType.Gun => new(Speed: 14f, DodgeRange: 22, Radius: 0.06f, SpinSpeed: 0f, SpinAxis: Vector3.Forward, Bleeds: true),
         EnemyWeaponType.Machinegun => new(Speed: 16f, DodgeRange: 22, Radius: 0.06f, SpinSpeed: 0f, SpinAxis: Vector3.Forward, Bleeds: true),

@@ -32,16 +32,16 @@ public static class EnemyWeaponTemplates
     private static GameObject BuildBullet(EnemyWeaponType type)
     {
         EnemyBulletModel model = EnemyBulletModels.Build(type);
-        EnemyBulletSpec spec = EnemyBulletTuning.Get(type);
+        EnemyBulletTraits traits = EnemyBulletTuning.Get(type);
         EnemyBulletController bullet = type == EnemyWeaponType.Coin
             ? model.Root.AddComponent<EnemyBulletController_Coin>()
             : model.Root.AddComponent<EnemyBulletController>();
         bullet.animator = model.Spin;
-        bullet.speed = spec.Speed;
-        bullet.dodgeRange = spec.DodgeRange;
+        bullet.speed = traits.Speed;
+        bullet.dodgeRange = traits.DodgeRange;
         bullet.hitEffect = Template(HitEffects.NameFor(type));
         SphereCollider collider = model.Root.AddComponent<SphereCollider>();
-        collider.Radius = spec.Radius;
+        collider.Radius = traits.Radius;
         collider.IsTrigger = true;
         return model.Root;
     }

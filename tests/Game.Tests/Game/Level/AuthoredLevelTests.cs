@@ -109,14 +109,14 @@ public sealed class AuthoredLevelTests : LevelDataFixture
             foreach (EnemyData authored in stage.Enemies.Where(e => !e.isGoldman))
             {
                 EnemyData enemy = authored.Weapon.isRapidShoot() ? RapidShoot.Derive(authored, GameSettings.Instance.enemyRapidShootAngle) : authored;
-                EnemyBulletSpec spec = EnemyBulletTuning.Get(enemy.Weapon);
+                EnemyBulletTraits traits = EnemyBulletTuning.Get(enemy.Weapon);
                 foreach (ShootData shot in enemy.shoots.Where(s => !s.AutoAim))
                 {
                     Vector3 muzzle = new(enemy.To.x, StageSurvivability.MuzzleHeight, enemy.To.z);
                     TrajectoryUtil.BuildPath(muzzle, TrajectoryUtil.GetRotatePos(head, Quaternion.Identity, head - pelvis, shot.Angle), shot.Pitch, shot.Roll, path, true);
-                    foreach (int lean in (ReadOnlySpan<int>)[shot.Angle - spec.DodgeRange, shot.Angle + spec.DodgeRange])
+                    foreach (int lean in (ReadOnlySpan<int>)[shot.Angle - traits.DodgeRange, shot.Angle + traits.DodgeRange])
                     {
-                        if (StrikesHitZone(path, pelvis, head, lean, spec.Radius))
+                        if (StrikesHitZone(path, pelvis, head, lean, traits.Radius))
                         {
                             failures.Add($"{name}: the {enemy.Weapon} at {shot.Angle}° (pitch {shot.Pitch}, roll {shot.Roll}) from {enemy.To} strikes a lean of {lean}°");
                         }

@@ -25,7 +25,7 @@ namespace BulletWeave;
 /// search tries, for volleys whose lean later auto-aimed shots aim at, the ends and middle of each safe run.</item>
 /// </list>
 /// </summary>
-public sealed class StageSurvivability(GameSettings settings, Func<EnemyWeaponType, EnemyBulletSpec> bulletSpecs)
+public sealed class StageSurvivability(GameSettings settings, Func<EnemyWeaponType, EnemyBulletTraits> bulletTraits)
 {
     /// <summary>Height of the character's lean pivot; the head swings about it.</summary>
     public const float LeanPivotHeight = 1f;
@@ -78,14 +78,14 @@ public sealed class StageSurvivability(GameSettings settings, Func<EnemyWeaponTy
 
             bool rapid = enemy.Weapon.isRapidShoot();
             EnemyData data = rapid ? RapidShoot.Derive(enemy, settings.enemyRapidShootAngle) : enemy;
-            EnemyBulletSpec spec = bulletSpecs(data.Weapon);
+            EnemyBulletTraits traits = bulletTraits(data.Weapon);
             float release = ReleaseTime(data);
             for (int i = 0; i < data.shoots.Length; i++)
             {
                 ShootData shot = data.shoots[i];
                 float leave = release + (rapid ? i * settings.enemyRapidShootDuration : shot.Time - data.shoots[0].Time);
-                float arrival = leave + FlightTime(data.To, shot, spec.Speed);
-                incoming.Add(new IncomingBullet(e, i, data.Weapon, leave, arrival, shot.AutoAim, shot.AutoAim ? 0 : shot.Angle, spec.DodgeRange));
+                float arrival = leave + FlightTime(data.To, shot, traits.Speed);
+                incoming.Add(new IncomingBullet(e, i, data.Weapon, leave, arrival, shot.AutoAim, shot.AutoAim ? 0 : shot.Angle, traits.DodgeRange));
             }
         }
 

@@ -9,4 +9,4 @@ namespace BulletWeave;
 /// <param name="SpinSpeed">Degrees per second it turns about <paramref name="SpinAxis"/> in flight (thrown things tumble; shot ones fly straight).</param>
 /// <param name="SpinAxis">Its own axis it spins about.</param>
 /// <param name="Bleeds">Its hit effect is blood (tagged "BloodEffect", so it sticks to what it hit) rather than dust, fire or sparkle.</param>
-public readonly record struct EnemyBulletSpec(float Speed, int DodgeRange, float Radius, float SpinSpeed, Vector3 SpinAxis, bool Bleeds);
+public readonly record struct EnemyBulletTraits(float Speed, int DodgeRange, float Radius, float SpinSpeed, Vector3 SpinAxis, bool Bleeds);
