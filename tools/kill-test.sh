@@ -42,22 +42,9 @@ if ((max_ms < min_ms)); then
     exit 2
 fi
 
-root="$(cd "$(dirname "$0")/.." && pwd)"
-dll="$root/src/BulletWeave/bin/Release/net10.0/BulletWeave.dll"
-if ((build)); then
-    if ! built=$(dotnet build "$root/src/BulletWeave" -c Release -v quiet -nologo 2>&1); then
-        echo "$built" >&2
-        exit 1
-    fi
-fi
-keep_data=1
-if [[ -z "$data" ]]; then
-    data="$(mktemp -d /tmp/bulletweave-kill-XXXXXX)"
-    keep_data=0
-fi
-mkdir -p "$data"
-log="$data/game.log"
-touch "$log"
+source "$(dirname "$0")/run-common.sh"
+build_game "$build"
+use_data_dir kill
 
 # One key=value pair per line, from a summary line.
 pairs() { tr ' ' '\n' <<<"$1" | grep '='; }

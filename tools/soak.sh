@@ -34,22 +34,9 @@ while [[ $# -gt 0 ]]; do
     esac
 done
 
-root="$(cd "$(dirname "$0")/.." && pwd)"
-dll="$root/src/BulletWeave/bin/Release/net10.0/BulletWeave.dll"
-if ((build)); then
-    if ! built=$(dotnet build "$root/src/BulletWeave" -c Release -v quiet -nologo 2>&1); then
-        echo "$built" >&2
-        exit 1
-    fi
-fi
-keep_data=1
-if [[ -z "$data" ]]; then
-    data="$(mktemp -d /tmp/bulletweave-soak-XXXXXX)"
-    keep_data=0
-fi
-mkdir -p "$data"
-log="$data/game.log"
-touch "$log"
+source "$(dirname "$0")/run-common.sh"
+build_game "$build"
+use_data_dir soak
 before=$(wc -l <"$log")
 
 started=$SECONDS
@@ -113,7 +100,7 @@ read -r baseline objects_drift subscriptions_drift returns growing < <(awk '
     }' <<<"$run_log")
 
 # Memory at the first level start, a quarter of the way (the heap has grown to its working size) and at the end.
-read -r rss_start rss_quarter rss_end rss_max < <(awk -v quarter=$((levels / 4)) '
+read -r rss_start rss_quarter rss_end rss_max < <(awk -v quarter=$((levels >= 4 ? levels / 4 : 1)) '
     { if ($1 >= 1 && start == "") start = $2
       if ($1 >= quarter && warm == "") warm = $2
       if ($2 > max) max = $2
