@@ -46,7 +46,7 @@ public static class CharacterShowcase
 
         var director = new GameObject("Director").AddComponent<CharacterShowcaseDirector>();
         director.Target = cameraObject.Transform;
-        director.Caption = Caption();
+        director.Caption = ShowcaseUi.Caption(150f);
 
         // Enemy skins in rows, every one holding the next weapon; the coin thrower always tosses coins.
         EnemyWeaponType[] weapons = [.. Enum.GetValues<EnemyWeaponType>().Where(w => w != EnemyWeaponType.Coin)];
@@ -65,19 +65,5 @@ public static class CharacterShowcase
                 director.Add(skin, weapon, position);
             }
         }
-    }
-
-    private static Text Caption()
-    {
-        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
-        canvasObject.AddComponent<Canvas>();
-        RectTransform top = ShowcaseUi.Rect(canvasObject.Transform, "Caption");
-        top.AnchorMin = new Vector2(0f, 1f);
-        top.AnchorMax = new Vector2(1f, 1f);
-        top.Pivot = new Vector2(0.5f, 1f);
-        top.SizeDelta = new Vector2(0f, 150f);
-        top.AnchoredPosition = new Vector2(0f, -40f);
-        ShowcaseUi.Image(top, ShowcaseUi.panel.WithAlpha(0.85f));
-        return ShowcaseUi.Label(top, string.Empty, 48);
     }
 }

@@ -55,7 +55,7 @@ public sealed record ShowcaseArena(PlayerController Player, IReadOnlyList<Showca
             targets.Add(target);
         }
 
-        return new ShowcaseArena(player, targets, BuildCaption());
+        return new ShowcaseArena(player, targets, ShowcaseUi.Caption(130f));
     }
 
     /// <summary>A last shot from <paramref name="target"/> that has passed the player: the player then counts that enemy as done firing.</summary>
@@ -66,19 +66,5 @@ public sealed record ShowcaseArena(PlayerController Player, IReadOnlyList<Showca
         blank.isLast = true;
         EngineObject.Destroy(blank.GameObject);
         return blank;
-    }
-
-    private static Text BuildCaption()
-    {
-        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
-        canvasObject.AddComponent<Canvas>();
-        RectTransform top = ShowcaseUi.Rect(canvasObject.Transform, "Caption");
-        top.AnchorMin = new Vector2(0f, 1f);
-        top.AnchorMax = new Vector2(1f, 1f);
-        top.Pivot = new Vector2(0.5f, 1f);
-        top.SizeDelta = new Vector2(0f, 130f);
-        top.AnchoredPosition = new Vector2(0f, -40f);
-        ShowcaseUi.Image(top, ShowcaseUi.panel.WithAlpha(0.85f));
-        return ShowcaseUi.Label(top, string.Empty, 48);
     }
 }

@@ -45,6 +45,21 @@ internal static class ShowcaseUi
         return label;
     }
 
+    /// <summary>A caption bar <paramref name="height"/> tall across the top of its own canvas, its label empty.</summary>
+    public static Text Caption(float height)
+    {
+        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>();
+        RectTransform top = Rect(canvasObject.Transform, "Caption");
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = new Vector2(1f, 1f);
+        top.Pivot = new Vector2(0.5f, 1f);
+        top.SizeDelta = new Vector2(0f, height);
+        top.AnchoredPosition = new Vector2(0f, -40f);
+        Image(top, panel.WithAlpha(0.85f));
+        return Label(top, string.Empty, 48);
+    }
+
     public static Button Button(RectTransform rect, string caption, Color color)
     {
         Image image = Image(rect, color, raycastTarget: true);
