@@ -43,6 +43,20 @@ internal static class StageFigures
         PlayerFigures.Register();
     }
 
+    /// <summary>
+    /// A fresh process's content for the whole game scene: the stand-ins, then the real content over them,
+    /// with the stand-in enemy and coin under the names the game loads.
+    /// </summary>
+    public static void RegisterForTheGameScene()
+    {
+        Reset();
+        GameSettings.Instance = new GameSettings();
+        Register();
+        ContentRegistry.RegisterAll();
+        Resources.RegisterTemplate(BulletWeave.Content.EnemyTemplates.EnemyName, static () => EnemyTemplate.GameObject);
+        Resources.RegisterTemplate(BulletWeave.Content.CoinTemplate.CoinName, static () => CoinTemplate.GameObject);
+    }
+
     /// <summary>Forgets the catalogs, settings and registrations, as a new process would.</summary>
     public static void Reset()
     {

@@ -13,12 +13,7 @@ public sealed class GameSceneTests : FlowTest
 
     public GameSceneTests()
     {
-        StageFigures.Reset();
-        GameSettings.Instance = new GameSettings();
-        StageFigures.Register();
-        ContentRegistry.RegisterAll();
-        Resources.RegisterTemplate(EnemyTemplates.EnemyName, () => StageFigures.EnemyTemplate.GameObject);
-        Resources.RegisterTemplate(CoinTemplate.CoinName, () => StageFigures.CoinTemplate.GameObject);
+        StageFigures.RegisterForTheGameScene();
         ABTestUtil.SetOverrideVariables(ABTestUtil.CoinReviveKey, 1);
     }
 

@@ -18,12 +18,7 @@ public sealed class ScriptedRunTests : FlowTest
 
     public ScriptedRunTests()
     {
-        StageFigures.Reset();
-        GameSettings.Instance = new GameSettings();
-        StageFigures.Register();
-        ContentRegistry.RegisterAll();
-        Resources.RegisterTemplate(EnemyTemplates.EnemyName, () => StageFigures.EnemyTemplate.GameObject);
-        Resources.RegisterTemplate(CoinTemplate.CoinName, () => StageFigures.CoinTemplate.GameObject);
+        StageFigures.RegisterForTheGameScene();
         ABTestUtil.SetOverrideVariables(ABTestUtil.CoinReviveKey, 1);
         ABTestUtil.SetOverrideVariables(ABTestUtil.BestMoveKey, 1);
     }
