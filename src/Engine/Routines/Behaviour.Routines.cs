@@ -26,6 +26,23 @@ public abstract partial class Behaviour
         return World.Current.Routines.Start(routine, this);
     }
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> as <see cref="StartCoroutine"/> does, for a routine nobody stops or
+    /// waits for by its handle: it still stops with this behaviour, and its record is reused once it ends,
+    /// so starting a routine written to be reused allocates nothing.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy)
+        {
+            Debug.LogError($"Routine not started: {GetType().Name} on '{Name}' is disabled, inactive or destroyed.");
+            return;
+        }
+
+        World.Current.Routines.StartUnobserved(routine, this);
+    }
+
     /// <summary>Stops a routine started on this behaviour; other handles and none are ignored.</summary>
     public void StopCoroutine(Routine? routine)
     {
