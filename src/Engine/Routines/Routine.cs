@@ -61,6 +61,11 @@ public sealed class Routine
     /// <summary>The behaviour it runs on (it stops when that one is disabled or destroyed), or none.</summary>
     public Behaviour? Owner { get; private set; }
 
+    /// <summary>Neighbours in the owner's list of running routines.</summary>
+    internal Routine? PreviousOnOwner { get; set; }
+
+    internal Routine? NextOnOwner { get; set; }
+
     /// <summary>Whether the runner takes this record back when it ends (no handle to it was given out).</summary>
     internal bool IsRecycled { get; private set; }
 
