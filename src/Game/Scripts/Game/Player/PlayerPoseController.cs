@@ -65,6 +65,7 @@ public sealed partial class PlayerPoseController : Behaviour
     private bool isDodging;
     private bool waitFireBullet;
     private Func<bool>? shotPending;
+    private Func<bool>? inIdle;
     private Quaternion aimFrom;
     private Quaternion aimTo;
     private int shootMotionID = 1;
@@ -278,9 +279,11 @@ public sealed partial class PlayerPoseController : Behaviour
         ik.RotationWeight = weight;
     }
 
-    private async Task EnableIkWhenIdle()
+    // Once per shot and per stage: the state machine comes from a pool and the condition is made once.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask EnableIkWhenIdle()
     {
-        await EngineTask.WaitUntil(() => animator.GetCurrentAnimatorStateInfo(0).IsName(PlayerPoseStates.Idle), DestroyCancellationToken);
+        await EngineTask.WaitUntil(inIdle ??= () => animator.GetCurrentAnimatorStateInfo(0).IsName(PlayerPoseStates.Idle), DestroyCancellationToken);
         ik.Enabled = true;
     }
 
