@@ -68,7 +68,7 @@ public sealed class StageController : Behaviour
         }
     }
 
-    public void Shoot() => Player.Shoot().Forget();
+    public void Shoot() => Player.Shoot().ForgetPooled();
 
     /// <summary>A shield was granted: the player puts on the helmet.</summary>
     public void AddShield() => Player.LoadHelmet();
