@@ -83,10 +83,12 @@ public sealed class StageController : Behaviour
     {
         Player.StartRun();
         Transform.Position = NextStageStart;
+        // Recycled a frame after it ends, when the task has read how it ended: it takes no tween from play.
         return Transform.TweenMove(Vector3.Zero, GameSettings.StageChangeDuration)
             .SetEase(Ease.Linear)
             .SetLink(GameObject)
             .OnComplete(Player.StopRun)
+            .SetRecyclable()
             .ToAsync();
     }
 
