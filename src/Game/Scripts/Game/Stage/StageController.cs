@@ -182,7 +182,7 @@ public sealed class StageController : Behaviour
             .Skip(stageEnemies.Length - 1)
             .Take(1)
             .Where(_ => Player.isAlive)
-            .Subscribe(_ => ClearStage(cancellation.Token).Forget());
+            .Subscribe(_ => ClearStage(cancellation.Token).ForgetPooled());
         return Disposable.Combine(subscription, Disposable.Create(cancellation, static c => c.Cancel()));
     }
 
