@@ -36,11 +36,12 @@ public class CharacterRigTests : GameTest
     }
 
     [Fact]
-    public void TheLooksOfAllSkinTypesDiffer()
+    public void TheLooksOfAllSkinTypesDifferAndTheDefaultEnemyIsNotTheDefaultHero()
     {
-        CharacterLook[] looks = [.. Enum.GetValues<SkinType>().Select(CharacterLooks.For)];
+        CharacterLook[] looks = [.. Enum.GetValues<SkinType>().Select(CharacterLooks.For), CharacterLooks.ForEnemy(SkinType.Default)];
 
         Assert.Equal(looks.Length, looks.Distinct().Count());
+        Assert.Equal(CharacterLooks.For(SkinType.Cop), CharacterLooks.ForEnemy(SkinType.Cop));
     }
 
     [Fact]

@@ -14,6 +14,24 @@ public static class CharacterLooks
     private static readonly Color white = new(0.96f, 0.96f, 0.97f);
     private static readonly Color denim = new(0.27f, 0.4f, 0.68f);
 
+    // The enemies' own look until the player hands them another: a street tough in dark clothes and a beanie,
+    // so that the default enemy never reads as the hero in the default orange.
+    private static readonly CharacterLook enemyDefault = new()
+    {
+        Skin = tan,
+        Hair = black,
+        Headwear = Headwear.Beanie,
+        HeadwearColor = new Color(0.2f, 0.21f, 0.25f),
+        FaceWear = FaceWear.Beard,
+        Shirt = new Color(0.3f, 0.33f, 0.3f),
+        Sleeves = Sleeves.Long,
+        Trousers = new Color(0.13f, 0.13f, 0.16f),
+        Shoes = black,
+    };
+
+    /// <summary>The look of an enemy skin: as the player's of the same type, but the default enemy has its own.</summary>
+    public static CharacterLook ForEnemy(SkinType type) => type == SkinType.Default ? enemyDefault : For(type);
+
     public static CharacterLook For(SkinType type) => type switch
     {
         SkinType.Default => new CharacterLook

@@ -18,7 +18,7 @@ public static class EnemySkinModels
     public static EnemySkinModel BuildSkinModel(SkinType type, AnimatorController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        CharacterRig rig = CharacterBuilder.Build(CharacterLooks.For(type), NameOf(type));
+        CharacterRig rig = CharacterBuilder.Build(CharacterLooks.ForEnemy(type), NameOf(type));
         Animator animator = rig.Root.AddComponent<Animator>();
         animator.Controller = controller;
         return new EnemySkinModel(rig.Root, rig.Head, rig.Pelvis, rig.RightWeapon, animator, rig);
