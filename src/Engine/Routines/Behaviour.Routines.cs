@@ -16,9 +16,8 @@ public abstract partial class Behaviour
     public Routine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy)
+        if (RefusesRoutines())
         {
-            Debug.LogError($"Routine not started: {GetType().Name} on '{Name}' is disabled, inactive or destroyed.");
             var refused = new Routine(routine, this);
             refused.Refuse();
             return refused;
@@ -35,13 +34,10 @@ public abstract partial class Behaviour
     public void RunCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy)
+        if (!RefusesRoutines())
         {
-            Debug.LogError($"Routine not started: {GetType().Name} on '{Name}' is disabled, inactive or destroyed.");
-            return;
+            World.Current.Routines.StartUnobserved(routine, this);
         }
-
-        World.Current.Routines.StartUnobserved(routine, this);
     }
 
     /// <summary>Stops a routine started on this behaviour; other handles and none are ignored.</summary>
@@ -101,4 +97,16 @@ public abstract partial class Behaviour
     }
 
     partial void StopRoutinesOnDisable() => StopAllCoroutines();
+
+    /// <summary>A behaviour that is disabled, inactive or destroyed starts no routines: that is logged.</summary>
+    private bool RefusesRoutines()
+    {
+        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy)
+        {
+            Debug.LogError($"Routine not started: {GetType().Name} on '{Name}' is disabled, inactive or destroyed.");
+            return true;
+        }
+
+        return false;
+    }
 }

@@ -123,7 +123,8 @@ public static class TaskForgetExtensions
             watcher ??= new ForgottenWait();
             watcher.task = task;
 
-            // Through the captured context, as an await would: a task's fault is logged on the main thread.
+            // Through the captured context, as an await would, a task's fault is logged on the main thread; a
+            // pooled task that ends there is watched right where it ends.
             if (throughContext)
             {
                 task.GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);

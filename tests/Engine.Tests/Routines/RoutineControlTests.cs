@@ -225,6 +225,22 @@ public class RoutineControlTests : EngineTest
         }
     }
 
+    [Fact]
+    public void ASteppedRoutineRunsItsStepsWithTheirWaitsAndStartsCleanAfterEndingOrBeingStopped()
+    {
+        Runner runner = Spawn();
+        var steps = new CountingSteps(trace);
+        runner.RunCoroutine(steps.Start("a"));
+        Host.Run(3);
+        Routine stopped = runner.StartCoroutine(steps.Start("b"));
+        Host.Run(1);
+        stopped.Stop();
+        runner.RunCoroutine(steps.Start("c"));
+        Host.Run(3);
+
+        Assert.Equal(["a 0 at 0", "a 1 at 1", "a 2 at 2", "b 0 at 3", "b 1 at 4", "c 0 at 4", "c 1 at 5", "c 2 at 6"], trace);
+    }
+
     private Runner Spawn() => new GameObject("Runner").AddComponent<Runner>();
 
     private IEnumerator Counting(string name)
@@ -245,5 +261,36 @@ public class RoutineControlTests : EngineTest
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    /// <summary>Three steps a frame apart, the last one nested: each logs its name, number and frame.</summary>
+    private sealed class CountingSteps(List<string> trace) : SteppedRoutine
+    {
+        private readonly Nested nested = new();
+        private string name = "";
+
+        public IEnumerator Start(string runName)
+        {
+            name = runName;
+            return Restart();
+        }
+
+        protected override bool Step(int step)
+        {
+            trace.Add($"{name} {step} at {Time.FrameCount}");
+            return step switch
+            {
+                0 => Then(1, null),
+                1 => Then(2, nested.Start()),
+                _ => false,
+            };
+        }
+
+        private sealed class Nested : SteppedRoutine
+        {
+            public IEnumerator Start() => Restart();
+
+            protected override bool Step(int step) => step == 0 && Then(1, null);
+        }
     }
 }

@@ -100,6 +100,30 @@ public class AnimationWaitTests : AppTest
         Assert.True(routine.IsDone);
     }
 
+    [Fact]
+    public void AWaitPointedAgainWatchesTheStateItsAnimatorPlaysThenAndAnUnpointedOneIsOver()
+    {
+        Animator first = Figures.Animated(("Show", Figures.Clip("Show", 3f)), ("Idle", Figures.Clip("Idle", 1f, loop: true)));
+        Animator second = Figures.Animated(("Show", Figures.Clip("Show", 3f)), ("Idle", Figures.Clip("Idle", 1f, loop: true)));
+        Host.Run(1);
+        var wait = new WaitForAnimation();
+        Assert.False(wait.KeepWaiting);
+
+        first.Play("Idle");
+        Host.Run(1);
+        Routine onFirst = World.Routines.Start(Wait(wait.For(first)));
+        first.Play("Show");
+        Host.Run(2);
+        Assert.True(onFirst.IsDone);
+
+        Routine onSecond = World.Routines.Start(Wait(wait.For(second)));
+        Host.Run(10);
+        Assert.False(onSecond.IsDone);
+        second.Play("Idle");
+        Host.Run(2);
+        Assert.True(onSecond.IsDone);
+    }
+
     private static IEnumerator Wait(CustomYieldInstruction wait)
     {
         yield return wait;
