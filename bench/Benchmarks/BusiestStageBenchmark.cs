@@ -8,8 +8,8 @@ namespace BulletWeave.Benchmarks;
 /// the controller, the stage, its enemies dropping, running, aiming and firing, their bullets crawling past
 /// the player, the best-move ghost leaning beside it, the player shooting back, the coins dropped and
 /// collected, the in-game screens. One operation is one frame, loads and clears included; the steady-play
-/// figures (the frames from the start of play to the stage clear, with the taps that drive them, pools and
-/// code warmed up) are printed at the end: mean, p99 and managed bytes allocated per frame.
+/// figures (the frames from the start tap up to the one in which the stage is cleared, with the taps that
+/// drive them, pools and code warmed up) are printed at the end: mean, p99 and managed bytes allocated per frame.
 /// </summary>
 internal sealed class BusiestStageBenchmark : IBenchmark
 {
@@ -49,6 +49,9 @@ internal sealed class BusiestStageBenchmark : IBenchmark
         bool steady = play.Playing;
         host.World.Step(1f / 60f);
         long ticks = Stopwatch.GetTimestamp() - start;
+
+        // The frame in which the stage is cleared starts the clear sequence: it belongs to the transition, as a load does.
+        steady &= play.Playing;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (++frame > Warmup && steady && recorded < Measured)
         {

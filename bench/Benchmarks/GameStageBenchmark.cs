@@ -23,7 +23,10 @@ internal sealed class GameStageBenchmark : IBenchmark
     private const int Rounds = 5;
     private const int EmptyWarmupFrames = 60;
 
-    /// <summary>Frames of play before timing: the enemies have dropped and run in, the first aim lines sweep.</summary>
+    /// <summary>
+    /// Frames of the second play before timing: the enemies have dropped and run in, the first aim lines sweep.
+    /// The first play of a freshly loaded scene fills its pools, so it is played through untimed.
+    /// </summary>
     private const int PlayWarmupFrames = 150;
 
     private const int MeasuredFrames = 300;
@@ -152,11 +155,21 @@ internal sealed class GameStageBenchmark : IBenchmark
     private FrameStats MeasureStage(out long bytes, out int withBullets)
     {
         host.World.Scenes.Load(GameScene.SceneName);
+        int plays = 0;
         int played = 0;
-        while (played < PlayWarmupFrames)
+        bool wasPlaying = false;
+        while (plays == 0 || played < PlayWarmupFrames)
         {
             host.RunFrame();
-            played += Step() ? 1 : 0;
+            bool playing = Step();
+            if (wasPlaying && !playing)
+            {
+                plays++;
+                played = 0;
+            }
+
+            played += playing ? 1 : 0;
+            wasPlaying = playing;
         }
 
         GC.Collect();

@@ -106,14 +106,15 @@ public sealed class AnimatorController
         return null;
     }
 
-    /// <summary>The first clip with this name, or none.</summary>
+    /// <summary>The first clip with this name, or none. Allocates nothing once the clip list is built: shots look their clips up in play.</summary>
     public AnimationClip? FindClip(string name)
     {
-        foreach (AnimationClip clip in AnimationClips)
+        IReadOnlyList<AnimationClip> all = AnimationClips;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (clip.Name == name)
+            if (all[i].Name == name)
             {
-                return clip;
+                return all[i];
             }
         }
 

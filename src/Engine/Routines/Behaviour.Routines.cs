@@ -5,7 +5,8 @@ namespace BulletWeave.Engine;
 /// <summary>Routines run on a behaviour and stop when it is disabled or destroyed.</summary>
 public abstract partial class Behaviour
 {
-    private List<Routine>? routines;
+    // The routines running on this behaviour, linked through their records, so starting one allocates nothing here.
+    private Routine? firstRoutine;
 
     /// <summary>
     /// Starts <paramref name="routine"/> on this behaviour; its first step runs before this returns. A
@@ -26,6 +27,23 @@ public abstract partial class Behaviour
         return World.Current.Routines.Start(routine, this);
     }
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> as <see cref="StartCoroutine"/> does, for a routine nobody stops or
+    /// waits for by its handle: it still stops with this behaviour, and its record is reused once it ends,
+    /// so starting a routine written to be reused allocates nothing.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy)
+        {
+            Debug.LogError($"Routine not started: {GetType().Name} on '{Name}' is disabled, inactive or destroyed.");
+            return;
+        }
+
+        World.Current.Routines.StartUnobserved(routine, this);
+    }
+
     /// <summary>Stops a routine started on this behaviour; other handles and none are ignored.</summary>
     public void StopCoroutine(Routine? routine)
     {
@@ -37,23 +55,50 @@ public abstract partial class Behaviour
 
     public void StopAllCoroutines()
     {
-        if (routines == null)
+        // Newest first; stopping runs the routines' finally blocks, which may start or stop others.
+        while (firstRoutine is { } newest)
         {
-            return;
-        }
-
-        // Stopping runs the routines' finally blocks, which may touch this list.
-        while (routines.Count > 0)
-        {
-            Routine last = routines[^1];
-            routines.RemoveAt(routines.Count - 1);
-            last.Stop();
+            ForgetRoutine(newest);
+            newest.Stop();
         }
     }
 
-    internal void RememberRoutine(Routine routine) => (routines ??= []).Add(routine);
+    internal void RememberRoutine(Routine routine)
+    {
+        routine.NextOnOwner = firstRoutine;
+        routine.PreviousOnOwner = null;
+        if (firstRoutine != null)
+        {
+            firstRoutine.PreviousOnOwner = routine;
+        }
 
-    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+        firstRoutine = routine;
+    }
+
+    internal void ForgetRoutine(Routine routine)
+    {
+        if (routine.PreviousOnOwner is { } previous)
+        {
+            previous.NextOnOwner = routine.NextOnOwner;
+        }
+        else if (firstRoutine == routine)
+        {
+            firstRoutine = routine.NextOnOwner;
+        }
+        else
+        {
+            // Not on this behaviour's list (already forgotten).
+            return;
+        }
+
+        if (routine.NextOnOwner is { } next)
+        {
+            next.PreviousOnOwner = routine.PreviousOnOwner;
+        }
+
+        routine.PreviousOnOwner = null;
+        routine.NextOnOwner = null;
+    }
 
     partial void StopRoutinesOnDisable() => StopAllCoroutines();
 }

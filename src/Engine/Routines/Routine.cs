@@ -15,7 +15,8 @@ public sealed class Routine
     // Frame deltas are floats: allow for their rounding so that 6 frames of 1/60 s make 0.1 s.
     private const double Tolerance = 1e-6;
 
-    private readonly List<IEnumerator> stack = new(2);
+    // Room for a routine running two nested ones, so most never grow it.
+    private readonly List<IEnumerator> stack = new(4);
     private RoutineState state;
     private WaitKind wait;
     private int yieldFrame;
@@ -32,6 +33,11 @@ public sealed class Routine
     {
         stack.Add(body);
         Owner = owner;
+    }
+
+    /// <summary>A record from the runner's free list, for routines whose handle nobody is given.</summary>
+    internal Routine()
+    {
     }
 
     private enum RoutineState
@@ -53,7 +59,15 @@ public sealed class Routine
     }
 
     /// <summary>The behaviour it runs on (it stops when that one is disabled or destroyed), or none.</summary>
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
+
+    /// <summary>Neighbours in the owner's list of running routines.</summary>
+    internal Routine? PreviousOnOwner { get; set; }
+
+    internal Routine? NextOnOwner { get; set; }
+
+    /// <summary>Whether the runner takes this record back when it ends (no handle to it was given out).</summary>
+    internal bool IsRecycled { get; private set; }
 
     public bool IsRunning => state == RoutineState.Running;
 
@@ -87,6 +101,17 @@ public sealed class Routine
         }
 
         return completion.Task;
+    }
+
+    /// <summary>Makes an ended recycled record run <paramref name="body"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(IEnumerator body, Behaviour? owner)
+    {
+        stack.Add(body);
+        Owner = owner;
+        IsRecycled = true;
+        state = RoutineState.Running;
+        fault = null;
+        waiter = null;
     }
 
     /// <summary>Marks a routine that could not start as stopped.</summary>

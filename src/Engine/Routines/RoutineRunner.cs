@@ -6,6 +6,7 @@ namespace BulletWeave.Engine;
 public sealed class RoutineRunner : IFrameSystem
 {
     private readonly FrameList<Routine> routines = new();
+    private readonly Stack<Routine> spareRecords = new();
 
     /// <summary>The current world's runner.</summary>
     public static RoutineRunner Current => World.Current.Routines;
@@ -21,9 +22,14 @@ public sealed class RoutineRunner : IFrameSystem
         int n = routines.BeginPass();
         for (int i = 0; i < n; i++)
         {
-            if (routines[i].Tick())
+            Routine routine = routines[i];
+            if (routine.Tick())
             {
                 routines.Keep(i);
+            }
+            else
+            {
+                Recycle(routine);
             }
         }
 
@@ -33,7 +39,20 @@ public sealed class RoutineRunner : IFrameSystem
     internal Routine Start(IEnumerator body, Behaviour? owner)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        return Run(new Routine(body, owner), owner);
+    }
+
+    /// <summary>Starts a routine on a record of the free list: its handle is never given out, so the record can be taken back when it ends.</summary>
+    internal void StartUnobserved(IEnumerator body, Behaviour owner)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine routine = spareRecords.Count > 0 ? spareRecords.Pop() : new Routine();
+        routine.Reuse(body, owner);
+        Recycle(Run(routine, owner));
+    }
+
+    private Routine Run(Routine routine, Behaviour? owner)
+    {
         owner?.RememberRoutine(routine);
         routine.Advance();
         if (routine.IsRunning)
@@ -42,5 +61,14 @@ public sealed class RoutineRunner : IFrameSystem
         }
 
         return routine;
+    }
+
+    /// <summary>Takes back a recycled record once it has ended (an ended one is never in the running list).</summary>
+    private void Recycle(Routine routine)
+    {
+        if (routine.IsRecycled && routine.IsDone)
+        {
+            spareRecords.Push(routine);
+        }
     }
 }

@@ -25,7 +25,24 @@ public static class TaskForgetExtensions
     {
         if (!task.IsCompleted)
         {
-            ForgottenWait.Watch(task);
+            ForgottenWait.Watch(task, throughContext: true);
+            return;
+        }
+
+        LogOutcome(task);
+    }
+
+    /// <summary>
+    /// As <see cref="Forget(ValueTask)"/>, for a pooled task (an async method with the pooling builder) that
+    /// ends on the main thread, as one awaiting engine waits does: its end is watched right where it happens
+    /// instead of through the main thread's queue, which would allocate at every end. Not for a task wrapping
+    /// a <see cref="Task"/>, whose end would then be watched from the thread pool.
+    /// </summary>
+    public static void ForgetPooled(this ValueTask task)
+    {
+        if (!task.IsCompleted)
+        {
+            ForgottenWait.Watch(task, throughContext: false);
             return;
         }
 
@@ -95,7 +112,7 @@ public static class TaskForgetExtensions
 
         private ForgottenWait() => onCompleted = Complete;
 
-        public static void Watch(ValueTask task)
+        public static void Watch(ValueTask task, bool throughContext)
         {
             ForgottenWait? watcher;
             lock (free)
@@ -107,7 +124,14 @@ public static class TaskForgetExtensions
             watcher.task = task;
 
             // Through the captured context, as an await would: a task's fault is logged on the main thread.
-            task.GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
+            if (throughContext)
+            {
+                task.GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
+            }
+            else
+            {
+                task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(watcher.onCompleted);
+            }
         }
 
         private void Complete()

@@ -11,7 +11,10 @@ public sealed class PathTween : Tweener
     private Transform transform = null!;
 
     // Point 0 is the start position, filled in on the first update; the rest are copies of the waypoints.
-    // Both buffers stay with the object and only grow, so a recycled path tween copies without allocating.
+    // Both buffers stay with the object and only grow, so a recycled path tween copies without allocating;
+    // they start with room for a typical path, so one recycled after a short path need not grow for a long one.
+    private const int TypicalPointCount = 64;
+
     private Vector3[] points = [];
     private float[] distances = [];
     private int pointCount;
@@ -31,8 +34,9 @@ public sealed class PathTween : Tweener
         tween.pointCount = waypoints.Length + 1;
         if (tween.points.Length < tween.pointCount)
         {
-            tween.points = new Vector3[tween.pointCount];
-            tween.distances = new float[tween.pointCount];
+            int capacity = Math.Max(tween.pointCount, TypicalPointCount);
+            tween.points = new Vector3[capacity];
+            tween.distances = new float[capacity];
         }
 
         waypoints.CopyTo(tween.points.AsSpan(1));

@@ -154,11 +154,40 @@ public class RoutineControlTests : EngineTest
         }
 
         Routine routine = runner.StartCoroutine(Counting("never"));
+        runner.RunCoroutine(Counting("never either"));
         Host.Run(2);
 
         Assert.True(routine.IsStopped);
         Assert.Empty(trace);
-        Assert.Single(log.Errors, e => e.StartsWith("Routine not started", StringComparison.Ordinal));
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("Routine not started", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void RoutinesRunWithoutAHandleTimeAndStopAsHandledOnesAndReusedRecordsStartClean()
+    {
+        Runner first = Spawn();
+        Runner second = Spawn();
+        first.RunCoroutine(Counting("a"));
+        second.RunCoroutine(Waiting("b", 0.05f));
+        Host.Run(2);
+
+        // A record is free again once its routine has ended: c and d run on those of a (stopped) and b (finished).
+        first.Enabled = false;
+        Host.Run(1);
+        second.RunCoroutine(Waiting("c", 0.05f));
+        second.RunCoroutine(Waiting("d", 0f));
+        Host.Run(5);
+
+        Assert.Equal(
+            ["b 0", "a 1", "a 2", "a finally", "b done 3", "c 3", "d 3", "d done 4", "c done 6"],
+            trace);
+
+        IEnumerator Waiting(string name, float seconds)
+        {
+            trace.Add($"{name} {Time.FrameCount}");
+            yield return new WaitForSeconds(seconds);
+            trace.Add($"{name} done {Time.FrameCount}");
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BulletWeave.Engine.Tests.Support;
 
 namespace BulletWeave.Engine.Tests.Tasks;
@@ -82,6 +83,8 @@ public class MainThreadTests : EngineTest
     [InlineData("task cancelled", false)]
     [InlineData("value task faulted", true)]
     [InlineData("value task cancelled", false)]
+    [InlineData("pooled task faulted", true)]
+    [InlineData("pooled task cancelled", false)]
     [InlineData("wait faulted", true)]
     [InlineData("wait cancelled", false)]
     public void ForgetLogsFaultsAndIgnoresCancellation(string kind, bool logged)
@@ -93,6 +96,8 @@ public class MainThreadTests : EngineTest
             case "task cancelled": CancelLater(cancel.Token).Forget(); break;
             case "value task faulted": new ValueTask(FailLater()).Forget(); break;
             case "value task cancelled": new ValueTask(CancelLater(cancel.Token)).Forget(); break;
+            case "pooled task faulted": PooledFailLater().ForgetPooled(); break;
+            case "pooled task cancelled": PooledCancelLater(cancel.Token).ForgetPooled(); break;
             case "wait faulted": EngineTask.WaitUntil(() => throw new InvalidOperationException("forgotten failure")).Forget(); break;
             default: EngineTask.DelayFrame(10, cancel.Token).Forget(); break;
         }
@@ -139,6 +144,19 @@ public class MainThreadTests : EngineTest
     }
 
     private static async Task CancelLater(CancellationToken token)
+    {
+        await EngineTask.DelayFrame(10, token);
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask PooledFailLater()
+    {
+        await EngineTask.NextFrame();
+        throw new InvalidOperationException("forgotten failure");
+    }
+
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask PooledCancelLater(CancellationToken token)
     {
         await EngineTask.DelayFrame(10, token);
     }

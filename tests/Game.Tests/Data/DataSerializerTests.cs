@@ -38,6 +38,23 @@ public sealed class DataSerializerTests : SaveDataFixture
     }
 
     [Fact]
+    public void AValueSetOverItsOwnKindReplacesItAsAnyOtherSetDoes()
+    {
+        DataSerializer.SetData("coin", 5, true);
+        int before = DataSerializer.GetData<int>("coin");
+        DataSerializer.RemoveData("coin", false);
+        DataSerializer.SetValue("coin", 7, false);
+        DataSerializer.SetValue("coin", 9, false);
+        DataSerializer.SetValue("name", 1.5f, false);
+        DataSerializer.SetData("name", "text", false);
+
+        Assert.Equal((5, 9, "text"), (before, DataSerializer.GetData<int>("coin"), DataSerializer.GetData<string>("name")));
+        DataSerializer.Apply();
+        Restart();
+        Assert.Equal((9, "text"), (DataSerializer.GetData<int>("coin"), DataSerializer.GetData<string>("name")));
+    }
+
+    [Fact]
     public void AbsentKeysGiveTheDefaults()
     {
         Assert.False(DataSerializer.ExistsData("nothing"));

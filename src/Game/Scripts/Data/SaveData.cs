@@ -214,4 +214,7 @@ public static partial class SaveData
         where T : struct, Enum => SetData(key, EnumNames<T>.Name(value));
 
     private static void SetData(string key, object value) => DataSerializer.SetData(key, value, false);
+
+    private static void SetData<T>(string key, T value)
+        where T : struct => DataSerializer.SetValue(key, value, false);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -98,6 +99,31 @@ public sealed class DataSerializer
         {
             store.ApplyKey(key);
         }
+    }
+
+    /// <summary>
+    /// As <see cref="SetData(string, object?, bool)"/> for a plain value. A value of the type already stored
+    /// overwrites the stored box in place (readers of a value get copies), so setting a number in play, the
+    /// coin balance as coins land, allocates nothing.
+    /// </summary>
+    public static void SetValue<T>(string key, T value, bool withApply)
+        where T : struct
+    {
+        DataSerializer store = Instance;
+        if (store.cacheDict.TryGetValue(key, out CacheData? entry) && entry.Data is T)
+        {
+            Unsafe.Unbox<T>(entry.Data) = value;
+            entry.Saved = false;
+            entry.Disabled = false;
+            if (withApply)
+            {
+                store.ApplyKey(key);
+            }
+
+            return;
+        }
+
+        SetData(key, value, withApply);
     }
 
     /// <summary>The value of <paramref name="key"/>, or the default of <typeparamref name="T"/> when absent or removed.</summary>

@@ -26,6 +26,9 @@ public sealed class EnemyDropCoinManager : Behaviour
     private int coinSum;
     private Collection? unpaid;
 
+    // The next collection's record, made when a stage loads so that collecting in play allocates nothing.
+    private Collection? nextCollection;
+
     /// <summary>Coins on the ground.</summary>
     public IReadOnlyList<Rigidbody> Coins => coins;
 
@@ -60,7 +63,9 @@ public sealed class EnemyDropCoinManager : Behaviour
             return;
         }
 
-        var collection = new Collection(this, coinSum);
+        Collection collection = nextCollection ?? new Collection(this);
+        nextCollection = null;
+        collection.Amount = coinSum;
         coinSum = 0;
         unpaid = collection;
         coins.RemoveAll(static coin => coin.IsDestroying || coin.GameObject.IsDestroying);
@@ -82,7 +87,7 @@ public sealed class EnemyDropCoinManager : Behaviour
         }
 
         coins.Clear();
-        await EngineTask.WaitUntil(() => collection.Paid, DestroyCancellationToken);
+        await EngineTask.WaitUntil(collection.IsPaid, DestroyCancellationToken);
     }
 
     /// <summary>
@@ -103,6 +108,8 @@ public sealed class EnemyDropCoinManager : Behaviour
         {
             Pay(unpaid);
         }
+
+        nextCollection ??= new Collection(this);
     }
 
     protected override void FixedUpdate()
@@ -205,12 +212,21 @@ public sealed class EnemyDropCoinManager : Behaviour
     }
 
     /// <summary>The value of one collection, paid once: by the first coin to arrive, or at once when nothing flies.</summary>
-    private sealed class Collection(EnemyDropCoinManager owner, int amount)
+    private sealed class Collection
     {
-        public EnemyDropCoinManager Owner { get; } = owner;
+        public Collection(EnemyDropCoinManager owner)
+        {
+            Owner = owner;
+            IsPaid = () => Paid;
+        }
 
-        public int Amount { get; } = amount;
+        public EnemyDropCoinManager Owner { get; }
+
+        public int Amount { get; set; }
 
         public bool Paid { get; set; }
+
+        /// <summary>Whether it has been paid, as a wait condition made with the record.</summary>
+        public Func<bool> IsPaid { get; }
     }
 }

@@ -16,11 +16,14 @@ public sealed class EnemyAimController : Behaviour
     public TrajectoryController? trajectoryTemplate;
 
     private readonly WaitForSeconds pause = new(0f);
+    private readonly AimRoutine aim;
     private TrajectoryController?[] trajectories = [];
     private Vector3[] starts = [];
     private ShootData[] shots = [];
     private Transform? target;
     private bool isHardBonus;
+
+    public EnemyAimController() => aim = new AimRoutine(this);
 
     /// <summary>The lines of the current aim, one slot per shot (empty for shots after the first salvo); none before the enemy is armed.</summary>
     public IReadOnlyList<TrajectoryController?>? Trajectories => trajectories.Length == 0 ? null : trajectories;
@@ -72,7 +75,31 @@ public sealed class EnemyAimController : Behaviour
     /// aimed points over max(1, <paramref name="shootTime"/>) seconds; ends <paramref name="shootTime"/>
     /// seconds before the sweep does, so a shot animation started then releases as the sweep ends.
     /// </summary>
-    public IEnumerator Aim(EnemyData data, Transform target, Transform trajectoryRoot, float shootTime, bool isHardBonus)
+    public IEnumerator Aim(EnemyData data, Transform target, Transform trajectoryRoot, float shootTime, bool isHardBonus) =>
+        aim.Start(data, target, trajectoryRoot, shootTime, isHardBonus);
+
+    /// <summary>Hides every line of the current aim.</summary>
+    public void HideTrajectory()
+    {
+        foreach (TrajectoryController? line in trajectories)
+        {
+            if (line != null && !line.IsDestroyed)
+            {
+                line.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    private static void DestroyLine(TrajectoryController? line)
+    {
+        if (line != null && !line.IsDestroyed)
+        {
+            Destroy(line.GameObject);
+        }
+    }
+
+    /// <summary>Shows the lines and starts their sweep; <paramref name="rest"/> is what is left of it at the shot's release.</summary>
+    private void BeginAim(EnemyData data, Transform target, Transform trajectoryRoot, float shootTime, bool isHardBonus, out float rest)
     {
         if (trajectoryTemplate == null)
         {
@@ -96,31 +123,7 @@ public sealed class EnemyAimController : Behaviour
 
         float duration = MathF.Max(MinSweepDuration, shootTime);
         Tween.Float(0f, 1f, duration, static (aim, t) => aim.Sweep(t), this).SetLink(GameObject).SetRecyclable();
-        float rest = MathF.Max(duration - shootTime, 0f);
-        if (rest > 0f)
-        {
-            yield return pause.For(rest);
-        }
-    }
-
-    /// <summary>Hides every line of the current aim.</summary>
-    public void HideTrajectory()
-    {
-        foreach (TrajectoryController? line in trajectories)
-        {
-            if (line != null && !line.IsDestroyed)
-            {
-                line.GameObject.SetActive(false);
-            }
-        }
-    }
-
-    private static void DestroyLine(TrajectoryController? line)
-    {
-        if (line != null && !line.IsDestroyed)
-        {
-            Destroy(line.GameObject);
-        }
+        rest = MathF.Max(duration - shootTime, 0f);
     }
 
     private void Sweep(float t)
@@ -141,6 +144,37 @@ public sealed class EnemyAimController : Behaviour
             ShootData shot = shots[i];
             Vector3 to = Vector3.Lerp(starts[i], GetShootPos(shot, target), t);
             line.Build(line.Transform.Position, to, shot.Pitch, shot.Roll, target, isHardBonus);
+        }
+    }
+
+    /// <summary>The aim, made once per enemy and restarted for each aim, so aiming allocates nothing.</summary>
+    private sealed class AimRoutine(EnemyAimController aimer) : SteppedRoutine
+    {
+        private EnemyData? data;
+        private Transform? target;
+        private Transform? trajectoryRoot;
+        private float shootTime;
+        private bool isHardBonus;
+
+        public IEnumerator Start(EnemyData data, Transform target, Transform trajectoryRoot, float shootTime, bool isHardBonus)
+        {
+            this.data = data;
+            this.target = target;
+            this.trajectoryRoot = trajectoryRoot;
+            this.shootTime = shootTime;
+            this.isHardBonus = isHardBonus;
+            return Restart();
+        }
+
+        protected override bool Step(int step)
+        {
+            if (step > 0)
+            {
+                return false;
+            }
+
+            aimer.BeginAim(data!, target!, trajectoryRoot!, shootTime, isHardBonus, out float rest);
+            return rest > 0f && Then(1, aimer.pause.For(rest));
         }
     }
 }

@@ -23,6 +23,10 @@ public sealed class EnemyController : BulletTarget
 
     private readonly ReactiveProperty<bool> alive = new(true);
     private readonly WaitForSeconds pause = new(0f);
+
+    // Made with the enemy, before play, so that playing its script allocates nothing.
+    private readonly Script script;
+    private readonly RunOff runOff;
     private EnemyData? data;
     private BulletTarget? target;
     private bool shooted;
@@ -46,6 +50,12 @@ public sealed class EnemyController : BulletTarget
     public EnemySkinController? SkinCtrl => skinCtrl;
 
     public EnemyWeaponController? WeaponCtrl => weaponCtrl;
+
+    public EnemyController()
+    {
+        script = new Script(this);
+        runOff = new RunOff(this);
+    }
 
 #pragma warning disable IDE1006 // the stage knows these facts of an enemy by these names
     /// <summary>Alive until struck or run away; emits its value at subscription and on every change.</summary>
@@ -95,7 +105,7 @@ public sealed class EnemyController : BulletTarget
     }
 
     /// <summary>Starts its script.</summary>
-    public void Play(bool isHardBonus) => StartCoroutine(PlayScript(isHardBonus));
+    public void Play(bool isHardBonus) => RunCoroutine(script.Start(isHardBonus));
 
     /// <summary>Starts the volley, once; called by the shot animation's release event.</summary>
     public void Shoot()
@@ -114,7 +124,7 @@ public sealed class EnemyController : BulletTarget
         }
 
         float shootTime = ShootEventTime(animator, data.Weapon);
-        StartCoroutine(weaponCtrl.Shoot(animator!, data, Transform, target, target.Head, shootTime));
+        RunCoroutine(weaponCtrl.Shoot(animator!, data, Transform, target, target.Head, shootTime));
     }
 
     /// <summary>Runs off the stage and then counts as dead, once, for an enemy whose script says so; otherwise nothing.</summary>
@@ -124,7 +134,7 @@ public sealed class EnemyController : BulletTarget
         if (data is { RunAway: true } && !runningAway)
         {
             runningAway = true;
-            StartCoroutine(RunOff());
+            RunCoroutine(runOff.Start());
         }
     }
 
@@ -190,34 +200,6 @@ public sealed class EnemyController : BulletTarget
             .AddTo(this);
     }
 
-    private IEnumerator PlayScript(bool isHardBonus)
-    {
-        EnemyData script = data ?? throw new InvalidOperationException($"{Name}: Play before Init");
-        BulletTarget aimedAt = target!;
-        yield return pause.For(script.shoots[0].Time);
-        yield return moveCtrl!.Fall(animator!, script.From);
-        yield return moveCtrl.Move(animator!, script.To);
-        animator!.Play(IdleStateOf(script.Weapon));
-        Transform head = aimedAt.Head ?? throw new InvalidOperationException($"{Name}: the target has no head to aim at");
-        moveCtrl.LookAt(head.Position);
-        if (script.isGoldman)
-        {
-            // The throw and the run-away follow from the clip's events.
-            animator.Play(ShootStateOf(script.Weapon));
-            yield break;
-        }
-
-        if (weaponCtrl?.Muzzle is not { } muzzle)
-        {
-            Shoot();
-            yield break;
-        }
-
-        float shootTime = ShootEventTime(animator, script.Weapon);
-        yield return aimCtrl!.Aim(script, head, muzzle, shootTime, isHardBonus);
-        animator.Play(ShootStateOf(script.Weapon));
-    }
-
     private static Dictionary<EnemyWeaponType, string> NamesPerWeapon(Func<string, string> nameOf)
     {
         var names = new Dictionary<EnemyWeaponType, string>();
@@ -237,12 +219,6 @@ public sealed class EnemyController : BulletTarget
     private static float ShootEventTime(Animator? animator, string clipName) =>
         animator?.Controller?.FindClip(clipName) is { Events.Count: > 0 } clip ? clip.Events[0].Time : 0f;
 
-    private IEnumerator RunOff()
-    {
-        yield return moveCtrl!.RunAway(animator!);
-        alive.Value = false;
-    }
-
     private void ListenToCoinThrow(EnemyCoinAnimationEventTrigger trigger)
     {
         trigger.OnShootEventAsObservable().Subscribe(_ => Shoot()).AddTo(trigger);
@@ -261,5 +237,82 @@ public sealed class EnemyController : BulletTarget
         blank.isLast = true;
         target!.OnBulletReached(blank);
         Destroy(blank.GameObject);
+    }
+
+    /// <summary>
+    /// The script: the wait for its first shot's time, the fall, the run to its spot, the turn to the target,
+    /// then the aim and the shot animation (whose release event fires the volley). A coin thrower throws
+    /// straight away; an unarmed enemy counts as having fired.
+    /// </summary>
+    private sealed class Script(EnemyController enemy) : SteppedRoutine
+    {
+        private const int Fall = 1;
+        private const int Run = 2;
+        private const int Aim = 3;
+        private const int ShootAnimation = 4;
+
+        private bool isHardBonus;
+        private float shootTime;
+
+        public IEnumerator Start(bool isHardBonus)
+        {
+            this.isHardBonus = isHardBonus;
+            return Restart();
+        }
+
+        protected override bool Step(int step)
+        {
+            EnemyData script = enemy.data ?? throw new InvalidOperationException($"{enemy.Name}: Play before Init");
+            Animator animator = enemy.animator!;
+            EnemyMoveController mover = enemy.moveCtrl!;
+            switch (step)
+            {
+                case 0:
+                    return Then(Fall, enemy.pause.For(script.shoots[0].Time));
+                case Fall:
+                    return Then(Run, mover.Fall(animator, script.From));
+                case Run:
+                    return Then(Aim, mover.Move(animator, script.To));
+                case Aim:
+                    animator.Play(IdleStateOf(script.Weapon));
+                    Transform head = enemy.target!.Head ?? throw new InvalidOperationException($"{enemy.Name}: the target has no head to aim at");
+                    mover.LookAt(head.Position);
+                    if (script.isGoldman)
+                    {
+                        // The throw and the run-away follow from the clip's events.
+                        animator.Play(ShootStateOf(script.Weapon));
+                        return false;
+                    }
+
+                    if (enemy.weaponCtrl?.Muzzle is not { } muzzle)
+                    {
+                        enemy.Shoot();
+                        return false;
+                    }
+
+                    shootTime = ShootEventTime(animator, script.Weapon);
+                    return Then(ShootAnimation, enemy.aimCtrl!.Aim(script, head, muzzle, shootTime, isHardBonus));
+                default:
+                    animator.Play(ShootStateOf(script.Weapon));
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>The run off the stage, after which the enemy counts as dead.</summary>
+    private sealed class RunOff(EnemyController enemy) : SteppedRoutine
+    {
+        public IEnumerator Start() => Restart();
+
+        protected override bool Step(int step)
+        {
+            if (step == 0)
+            {
+                return Then(1, enemy.moveCtrl!.RunAway(enemy.animator!));
+            }
+
+            enemy.alive.Value = false;
+            return false;
+        }
     }
 }

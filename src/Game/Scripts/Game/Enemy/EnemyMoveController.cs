@@ -15,6 +15,18 @@ public sealed class EnemyMoveController : Behaviour
     private readonly List<Renderer> renderers = [];
     private readonly WaitForSeconds pause = new(0f);
 
+    // Made with the enemy, before play, and restarted for each run, so moving allocates nothing.
+    private readonly FallRoutine fall;
+    private readonly RunRoutine move;
+    private readonly RunRoutine runAway;
+
+    public EnemyMoveController()
+    {
+        fall = new FallRoutine(this);
+        move = new RunRoutine(this);
+        runAway = new RunRoutine(this);
+    }
+
     /// <summary>Where every enemy that runs away runs to.</summary>
     public static Vector3 RunAwayPos { get; } = new(0f, 0f, 40f);
 
@@ -45,38 +57,13 @@ public sealed class EnemyMoveController : Behaviour
     }
 
     /// <summary>Drops straight down to the ground at the fall speed, then plays the landing to its end. Nothing for a spawn point on the ground.</summary>
-    public IEnumerator Fall(Animator animator, Vector3 from)
-    {
-        if (from.y <= 0f)
-        {
-            yield break;
-        }
-
-        animator.Play(FallState);
-        SetCastShadow(true);
-        Vector3 local = Transform.LocalPosition;
-        float duration = local.y / GameSettings.EnemyFallSpeed;
-        Transform.TweenLocalMove(new Vector3(local.x, 0f, local.z), duration).SetEase(Ease.Linear).SetLink(GameObject).SetRecyclable();
-        yield return pause.For(duration);
-
-        animator.Play(LandingState);
-        yield return null;
-        yield return new WaitForAnimation(animator, 0);
-    }
+    public IEnumerator Fall(Animator animator, Vector3 from) => fall.Start(animator, from);
 
     /// <summary>Runs to <paramref name="to"/> at the run speed; nothing when the enemy already stands there.</summary>
-    public IEnumerator Move(Animator animator, Vector3 to)
-    {
-        if (Transform.LocalPosition == to)
-        {
-            yield break;
-        }
-
-        yield return RunTo(animator, to);
-    }
+    public IEnumerator Move(Animator animator, Vector3 to) => move.Start(animator, to, skipWhenThere: true);
 
     /// <summary>Runs to <see cref="RunAwayPos"/> at the run speed.</summary>
-    public IEnumerator RunAway(Animator animator) => RunTo(animator, RunAwayPos);
+    public IEnumerator RunAway(Animator animator) => runAway.Start(animator, RunAwayPos, skipWhenThere: false);
 
     /// <summary>Turns the enemy, upright, to face <paramref name="target"/> (a world point).</summary>
     public void LookAt(Vector3 target)
@@ -89,17 +76,81 @@ public sealed class EnemyMoveController : Behaviour
         }
     }
 
-    private IEnumerator RunTo(Animator animator, Vector3 to)
+    /// <summary>The fall: the drop, a frame for the landing to begin, then the landing to its end.</summary>
+    private sealed class FallRoutine(EnemyMoveController mover) : SteppedRoutine
     {
-        animator.Play(RunState);
-        Vector3 offset = to - Transform.LocalPosition;
-        if (offset.SqrMagnitude > 0f)
+        private readonly WaitForAnimation landing = new();
+        private Animator? animator;
+        private Vector3 from;
+
+        public IEnumerator Start(Animator animator, Vector3 from)
         {
-            Transform.Forward = offset;
+            this.animator = animator;
+            this.from = from;
+            return Restart();
         }
 
-        float duration = offset.Magnitude / GameSettings.EnemyRunSpeed;
-        Transform.TweenLocalMove(to, duration).SetEase(Ease.Linear).SetLink(GameObject).SetRecyclable();
-        yield return pause.For(duration);
+        protected override bool Step(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    if (from.y <= 0f)
+                    {
+                        return false;
+                    }
+
+                    animator!.Play(FallState);
+                    mover.SetCastShadow(true);
+                    Transform transform = mover.Transform;
+                    Vector3 local = transform.LocalPosition;
+                    float duration = local.y / GameSettings.EnemyFallSpeed;
+                    transform.TweenLocalMove(new Vector3(local.x, 0f, local.z), duration).SetEase(Ease.Linear).SetLink(mover.GameObject).SetRecyclable();
+                    return Then(1, mover.pause.For(duration));
+                case 1:
+                    animator!.Play(LandingState);
+                    return Then(2, null);
+                case 2:
+                    return Then(3, landing.For(animator!));
+                default:
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>A run to a point: face it, move there at the run speed, wait until arrived.</summary>
+    private sealed class RunRoutine(EnemyMoveController mover) : SteppedRoutine
+    {
+        private Animator? animator;
+        private Vector3 to;
+        private bool skipWhenThere;
+
+        public IEnumerator Start(Animator animator, Vector3 to, bool skipWhenThere)
+        {
+            this.animator = animator;
+            this.to = to;
+            this.skipWhenThere = skipWhenThere;
+            return Restart();
+        }
+
+        protected override bool Step(int step)
+        {
+            Transform transform = mover.Transform;
+            if (step > 0 || (skipWhenThere && transform.LocalPosition == to))
+            {
+                return false;
+            }
+
+            animator!.Play(RunState);
+            Vector3 offset = to - transform.LocalPosition;
+            if (offset.SqrMagnitude > 0f)
+            {
+                transform.Forward = offset;
+            }
+
+            float duration = offset.Magnitude / GameSettings.EnemyRunSpeed;
+            transform.TweenLocalMove(to, duration).SetEase(Ease.Linear).SetLink(mover.GameObject).SetRecyclable();
+            return Then(1, mover.pause.For(duration));
+        }
     }
 }

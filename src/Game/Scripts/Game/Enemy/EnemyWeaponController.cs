@@ -22,6 +22,9 @@ public sealed class EnemyWeaponController : Behaviour
 
     // The volley's pauses, one instance yielded again and again.
     private readonly WaitForSeconds pause = new(0f);
+    private readonly Volley volley;
+
+    public EnemyWeaponController() => volley = new Volley(this);
 
     public Transform? Muzzle => muzzle;
 
@@ -44,61 +47,8 @@ public sealed class EnemyWeaponController : Behaviour
     /// The volley, run on the enemy from the release moment of its first shot animation. Equal shot times
     /// leave in the same frame; a rapid-fire weapon fires at its fixed interval without replaying the animation.
     /// </summary>
-    public IEnumerator Shoot(Animator animator, EnemyData data, Transform owner, BulletTarget target, Transform targetHead, float shootTime)
-    {
-        if (bulletTemplate == null || muzzle == null)
-        {
-            throw new InvalidOperationException($"{Name}: a weapon needs a bullet and a muzzle");
-        }
-
-        string shootState = EnemyController.ShootStateOf(data.Weapon);
-        ShootData[] shots = data.shoots;
-        Transform? bulletOwner = owner;
-        for (int i = 0; i < shots.Length; i++)
-        {
-            bulletModel?.SetActive(false);
-            bool isLast = i >= shots.Length - 1;
-            ShootData shot = shots[i];
-            bulletOwner = Fire(bulletTemplate, muzzle.Position, shot, data, bulletOwner, target, targetHead, isLast);
-            muzzleFlash?.Play(true);
-            GameSounds.EnemyShot(data.Weapon);
-            if (isLast)
-            {
-                yield break;
-            }
-
-            if (data.Weapon.isRapidShoot())
-            {
-                yield return pause.For(GameSettings.EnemyRapidShootDuration);
-                continue;
-            }
-
-            float gap = shots[i + 1].Time - shot.Time;
-            if (Mathf.Approximately(gap, 0f))
-            {
-                continue;
-            }
-
-            // Replay the shot animation so that its release lands on the next shot's time.
-            if (gap < shootTime)
-            {
-                animator.PlayInFixedTime(shootState, 0, shootTime - gap);
-                bulletModel?.SetActive(true);
-                yield return pause.For(gap);
-            }
-            else
-            {
-                if (gap > shootTime)
-                {
-                    yield return pause.For(gap - shootTime);
-                }
-
-                animator.Play(shootState, 0, 0f);
-                bulletModel?.SetActive(true);
-                yield return pause.For(shootTime);
-            }
-        }
-    }
+    public IEnumerator Shoot(Animator animator, EnemyData data, Transform owner, BulletTarget target, Transform targetHead, float shootTime) =>
+        volley.Start(animator, data, owner, target, targetHead, shootTime);
 
     /// <summary>
     /// Spawns one bullet at <paramref name="from"/> and sends it along the shot's path; returns the owner
@@ -129,5 +79,97 @@ public sealed class EnemyWeaponController : Behaviour
 
         bullet.Shoot(path, bulletOwner, target, isLast, angle);
         return bulletOwner;
+    }
+
+    /// <summary>The volley, made with the weapon and restarted for each volley, so firing allocates nothing.</summary>
+    private sealed class Volley(EnemyWeaponController weapon) : SteppedRoutine
+    {
+        private const int Begin = 0;
+        private const int NextShot = 1;
+        private const int ReplayShot = 2;
+
+        private Animator? animator;
+        private EnemyData? data;
+        private Transform? bulletOwner;
+        private BulletTarget? target;
+        private Transform? targetHead;
+        private float shootTime;
+        private string shootState = string.Empty;
+        private int shot;
+
+        public IEnumerator Start(Animator animator, EnemyData data, Transform owner, BulletTarget target, Transform targetHead, float shootTime)
+        {
+            this.animator = animator;
+            this.data = data;
+            bulletOwner = owner;
+            this.target = target;
+            this.targetHead = targetHead;
+            this.shootTime = shootTime;
+            return Restart();
+        }
+
+        protected override bool Step(int step)
+        {
+            if (step == Begin)
+            {
+                if (weapon.bulletTemplate == null || weapon.muzzle == null)
+                {
+                    throw new InvalidOperationException($"{weapon.Name}: a weapon needs a bullet and a muzzle");
+                }
+
+                shootState = EnemyController.ShootStateOf(data!.Weapon);
+                shot = 0;
+            }
+            else if (step == ReplayShot)
+            {
+                return ReplayShotAnimation();
+            }
+
+            ShootData[] shots = data!.shoots;
+            while (shot < shots.Length)
+            {
+                weapon.bulletModel?.SetActive(false);
+                ShootData current = shots[shot];
+                bool isLast = shot >= shots.Length - 1;
+                bulletOwner = Fire(weapon.bulletTemplate!, weapon.muzzle!.Position, current, data, bulletOwner, target!, targetHead!, isLast);
+                weapon.muzzleFlash?.Play(true);
+                GameSounds.EnemyShot(data.Weapon);
+                if (isLast)
+                {
+                    return false;
+                }
+
+                shot++;
+                if (data.Weapon.isRapidShoot())
+                {
+                    return Then(NextShot, weapon.pause.For(GameSettings.EnemyRapidShootDuration));
+                }
+
+                float gap = shots[shot].Time - current.Time;
+                if (Mathf.Approximately(gap, 0f))
+                {
+                    continue;
+                }
+
+                // Replay the shot animation so that its release lands on the next shot's time.
+                if (gap < shootTime)
+                {
+                    animator!.PlayInFixedTime(shootState, 0, shootTime - gap);
+                    weapon.bulletModel?.SetActive(true);
+                    return Then(NextShot, weapon.pause.For(gap));
+                }
+
+                return gap > shootTime ? Then(ReplayShot, weapon.pause.For(gap - shootTime)) : ReplayShotAnimation();
+            }
+
+            return false;
+        }
+
+        private bool ReplayShotAnimation()
+        {
+            animator!.Play(shootState, 0, 0f);
+            weapon.bulletModel?.SetActive(true);
+            return Then(NextShot, weapon.pause.For(shootTime));
+        }
     }
 }

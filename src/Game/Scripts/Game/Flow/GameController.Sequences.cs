@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using R3;
 
 namespace BulletWeave;
@@ -11,8 +12,9 @@ public sealed partial class GameController
     /// <summary>Game time between the death and the game-over display.</summary>
     public const int GameOverPauseMilliseconds = 1000;
 
-    /// <summary>All enemies are down: on to the next stage, or the level is cleared and paid.</summary>
-    public async Task StageClear()
+    /// <summary>All enemies are down: on to the next stage, or the level is cleared and paid. Once a stage, so the task comes from a pool: await it once.</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask StageClear()
     {
         phase = StagePhase.Clearing;
         CancellationToken token = DestroyCancellationToken;

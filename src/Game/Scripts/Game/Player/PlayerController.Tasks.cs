@@ -14,7 +14,9 @@ public sealed partial class PlayerController
     {
         try
         {
-            await task;
+            // Both tasks passed here are pooled and end on the main thread: going on right there, not through
+            // the main thread's queue, posts nothing.
+            await task.ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -26,7 +28,8 @@ public sealed partial class PlayerController
         }
     }
 
-    private async Task InitAsync(int enemyNum, bool firstStage)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask InitAsync(int enemyNum, bool firstStage)
     {
         this.enemyNum = enemyNum;
         targets.Clear();

@@ -68,7 +68,7 @@ public sealed partial class PlayerController : BulletTarget
     /// any shot still under way are dropped; a first stage puts the pose and weapon back to idle; a dead
     /// character stands up. Once the IK is on, a stored shield is put on. Not awaited by the stage.
     /// </summary>
-    public Task Init(int enemyNum, bool firstStage) => Logged(new ValueTask(InitAsync(enemyNum, firstStage))).AsTask();
+    public Task Init(int enemyNum, bool firstStage) => Logged(InitAsync(enemyNum, firstStage)).AsTask();
 
     /// <summary>Play begins: the ghost starts dodging and swipes lean the body.</summary>
     public void GameStart()
@@ -116,7 +116,7 @@ public sealed partial class PlayerController : BulletTarget
     /// <summary>
     /// One shoot tap, while alive: with a shoot-all weapon every pending enemy at once; otherwise the first
     /// pending one, queued behind a sequence already shooting. Not awaited by the stage. The task comes from
-    /// a pool: await it once, or let it go with <see cref="TaskForgetExtensions.Forget(ValueTask)"/>.
+    /// a pool: await it once, or let it go with <see cref="TaskForgetExtensions.ForgetPooled(ValueTask)"/>.
     /// </summary>
     public ValueTask Shoot() => isAlive ? Logged(ShootAsync(shooting.Token)) : ValueTask.CompletedTask;
 

@@ -65,6 +65,7 @@ public sealed partial class PlayerPoseController : Behaviour
     private bool isDodging;
     private bool waitFireBullet;
     private Func<bool>? shotPending;
+    private Func<bool>? enableIkIfIdle;
     private Quaternion aimFrom;
     private Quaternion aimTo;
     private int shootMotionID = 1;
@@ -242,7 +243,8 @@ public sealed partial class PlayerPoseController : Behaviour
             return;
         }
 
-        EnableIkWhenIdle().Forget();
+        // The engine's own wait, its condition made once: turning the IK on, once a shot and once a stage, makes nothing.
+        EngineTask.WaitUntil(enableIkIfIdle ??= EnableIkIfIdle, DestroyCancellationToken).Forget();
     }
 
     /// <summary>Straightens the upper body in <see cref="ResetAngleDuration"/>.</summary>
@@ -278,10 +280,16 @@ public sealed partial class PlayerPoseController : Behaviour
         ik.RotationWeight = weight;
     }
 
-    private async Task EnableIkWhenIdle()
+    /// <summary>The IK comes on in the first poll that finds the body in its idle.</summary>
+    private bool EnableIkIfIdle()
     {
-        await EngineTask.WaitUntil(() => animator.GetCurrentAnimatorStateInfo(0).IsName(PlayerPoseStates.Idle), DestroyCancellationToken);
+        if (!animator.GetCurrentAnimatorStateInfo(0).IsName(PlayerPoseStates.Idle))
+        {
+            return false;
+        }
+
         ik.Enabled = true;
+        return true;
     }
 
     private IEnumerator RoomIdle()

@@ -68,7 +68,7 @@ public sealed class StageController : Behaviour
         }
     }
 
-    public void Shoot() => Player.Shoot().Forget();
+    public void Shoot() => Player.Shoot().ForgetPooled();
 
     /// <summary>A shield was granted: the player puts on the helmet.</summary>
     public void AddShield() => Player.LoadHelmet();
@@ -83,10 +83,12 @@ public sealed class StageController : Behaviour
     {
         Player.StartRun();
         Transform.Position = NextStageStart;
+        // Recycled a frame after it ends, when the task has read how it ended: it takes no tween from play.
         return Transform.TweenMove(Vector3.Zero, GameSettings.StageChangeDuration)
             .SetEase(Ease.Linear)
             .SetLink(GameObject)
             .OnComplete(Player.StopRun)
+            .SetRecyclable()
             .ToAsync();
     }
 
@@ -180,7 +182,7 @@ public sealed class StageController : Behaviour
             .Skip(stageEnemies.Length - 1)
             .Take(1)
             .Where(_ => Player.isAlive)
-            .Subscribe(_ => ClearStage(cancellation.Token).Forget());
+            .Subscribe(_ => ClearStage(cancellation.Token).ForgetPooled());
         return Disposable.Combine(subscription, Disposable.Create(cancellation, static c => c.Cancel()));
     }
 
