@@ -2,7 +2,8 @@
 # Windowed frame times of the busy stage beside the empty frame, at 540x960 and 1080x1920, as the game
 # starts by default (no MSAA under llvmpipe) and with 4x MSAA, all in one Xvfb. Each variant is its own
 # process (raylib keeps window flags such as MSAA from one window to the next); inside it, rounds of empty
-# and busy frames alternate and the medians are reported. Extra arguments pick variants, e.g. busy-stage-540.
+# and busy frames alternate and the medians are reported. Extra arguments pick variants, e.g. busy-stage-540;
+# busy-stage-layers-540 also times the room flat, lit, with the figures and with their shadows.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release bench/Benchmarks -v q -nologo >/dev/null

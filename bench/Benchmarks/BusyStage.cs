@@ -12,6 +12,9 @@ internal static class BusyStage
     public const string SceneName = "busy-stage";
     public const string EmptySceneName = "busy-stage-empty";
 
+    /// <summary>Parts of the stage on their own, to see what each costs: the floor and walls flat (unlit, no fog), lit and fogged, with the figures, and with the figures casting into the sun's shadow map.</summary>
+    public static string[] LayerSceneNames { get; } = ["busy-stage-room-flat", "busy-stage-room-lit", "busy-stage-room-figures", "busy-stage-room-figures-shadowed"];
+
     public const int EnemyCount = 5;
     public const int BulletCount = 40;
     public const int SpinningBullets = 16;
@@ -24,6 +27,10 @@ internal static class BusyStage
     {
         scenes.Register(SceneName, Build);
         scenes.Register(EmptySceneName, BuildEmpty);
+        scenes.Register(LayerSceneNames[0], () => BuildLayer(lit: false, figures: false, shadows: false));
+        scenes.Register(LayerSceneNames[1], () => BuildLayer(lit: true, figures: false, shadows: false));
+        scenes.Register(LayerSceneNames[2], () => BuildLayer(lit: true, figures: true, shadows: false));
+        scenes.Register(LayerSceneNames[3], () => BuildLayer(lit: true, figures: true, shadows: true));
     }
 
     /// <summary>Only a camera clearing the view: what a frame costs with nothing in it.</summary>
@@ -34,6 +41,33 @@ internal static class BusyStage
     }
 
     private static void Build()
+    {
+        BusyStageMotion motion = BuildSetting(shadows: true);
+        BuildRoom(Lit("Room", Color.White));
+        BuildCrates();
+        Vector3 head = BuildPlayer(motion);
+        Vector3[] muzzles = BuildEnemies(motion);
+        BuildAimLines(muzzles, head);
+        BuildBullets(motion, muzzles, head);
+        BuildParticles();
+        BuildCoins(motion);
+        BusyStageHud.Build();
+    }
+
+    private static void BuildLayer(bool lit, bool figures, bool shadows)
+    {
+        BusyStageMotion motion = BuildSetting(shadows);
+        RenderSettings.Fog = lit;
+        BuildRoom(lit ? Lit("Room", Color.White) : new Material("Room") { Unlit = true });
+        if (figures)
+        {
+            BuildPlayer(motion);
+            BuildEnemies(motion);
+        }
+    }
+
+    /// <summary>Fog, the camera, the sun and the motion of the stage.</summary>
+    private static BusyStageMotion BuildSetting(bool shadows)
     {
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
@@ -58,16 +92,8 @@ internal static class BusyStage
         sun.color = new Color(1f, 0.96f, 0.9f);
         sun.intensity = 0.62f;
         sun.shadowStrength = 0.55f;
-
-        BusyStageMotion motion = new GameObject("Stage motion").AddComponent<BusyStageMotion>();
-        BuildRoom();
-        Vector3 head = BuildPlayer(motion);
-        Vector3[] muzzles = BuildEnemies(motion);
-        BuildAimLines(muzzles, head);
-        BuildBullets(motion, muzzles, head);
-        BuildParticles();
-        BuildCoins(motion);
-        BusyStageHud.Build();
+        sun.shadows = shadows ? LightShadows.Soft : LightShadows.None;
+        return new GameObject("Stage motion").AddComponent<BusyStageMotion>();
     }
 
     private static Material Lit(string name, Color color) => new(name) { Color = color };
@@ -83,10 +109,9 @@ internal static class BusyStage
         return renderer;
     }
 
-    /// <summary>The floor, and the walls with their trim as one mesh; crates of one shared mesh.</summary>
-    private static void BuildRoom()
+    /// <summary>The floor, and the walls with their trim as one mesh.</summary>
+    private static void BuildRoom(Material white)
     {
-        var white = Lit("Room", Color.White);
         Solid("Floor", Primitives.Plane(14f, 40f, new Color(0.86f, 0.82f, 0.74f)), white, new Vector3(0f, 0f, 12f), castShadows: false);
 
         var walls = new MeshBuilder { Color = new Color(0.62f, 0.68f, 0.78f) };
@@ -102,7 +127,11 @@ internal static class BusyStage
         }
 
         Solid("Walls", walls.ToMesh("Walls"), white, Vector3.Zero, castShadows: true);
+    }
 
+    /// <summary>Crates of one shared mesh along the walls.</summary>
+    private static void BuildCrates()
+    {
         Mesh crate = Primitives.Box(new Vector3(1.2f, 1.2f, 1.2f), new Color(0.72f, 0.52f, 0.32f));
         Material wood = Lit("Crate", Color.White);
         for (int i = 0; i < CrateCount; i++)

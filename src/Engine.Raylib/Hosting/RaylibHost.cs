@@ -175,7 +175,7 @@ public sealed class RaylibHost : IDisposable
 
         ShadowChoice shadows = ShadowChoice.For(glRenderer);
         Debug.Log(shadows.Describe());
-        renderer = new SceneRenderer(shadows);
+        renderer = new SceneRenderer(shadows, MsaaChoice.IsSoftwareRenderer(glRenderer));
         foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
         {
             try

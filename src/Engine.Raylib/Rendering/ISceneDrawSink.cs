@@ -38,6 +38,9 @@ public interface ISceneDrawSink
     /// <summary>The outline around an opaque renderer, sent right after it.</summary>
     void DrawOutline(Renderer renderer, Outline outline);
 
+    /// <summary>The camera's opaque meshes and their outlines are all sent; blob shadows and see-through things follow.</summary>
+    void EndOpaque();
+
     void BeginBlobShadows();
 
     void DrawBlobShadow(Vector3 center, float diameter, float opacity);

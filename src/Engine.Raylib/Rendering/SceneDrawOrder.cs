@@ -309,6 +309,7 @@ public sealed class SceneDrawOrder
         }
 
         Array.Clear(opaque, 0, opaqueCount);
+        sink.EndOpaque();
         EmitBlobShadows(scene, camera, sink);
 
         IReadOnlyList<ParticleSystem> systems = scene.ParticleSystems;

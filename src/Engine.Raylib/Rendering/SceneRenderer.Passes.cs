@@ -88,6 +88,15 @@ public sealed unsafe partial class SceneRenderer
         immediate.Particles(system, cameraRight, cameraUp, system.material?.Color ?? Color.White, system.material?.MainTexture == null ? particleDot.Id : TextureOf(system.material));
     }
 
+    void ISceneDrawSink.EndOpaque()
+    {
+        FlushMeshes();
+        if (submitOpaqueEarly)
+        {
+            GlFlush.Submit();
+        }
+    }
+
     void ISceneDrawSink.BeginBlobShadows() => BeginImmediate(BlendMode.Transparent);
 
     void ISceneDrawSink.DrawBlobShadow(Vector3 center, float diameter, float opacity) =>

@@ -26,6 +26,7 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly RlTexture particleDot;
     private readonly RlTexture blobDisc;
+    private readonly bool submitOpaqueEarly;
     private bool shadowsThisFrame;
     private Camera? windowClearedFor;
 
@@ -43,8 +44,14 @@ public sealed unsafe partial class SceneRenderer : ISceneDrawSink, IDisposable
     private Numerics.Vector3 shadowParams;
 
     /// <param name="shadows">Which renderers cast into the sun's shadow map, and its size.</param>
-    public SceneRenderer(ShadowChoice shadows)
+    /// <param name="softwareRenderer">
+    /// Whether OpenGL is drawn in software. Such a rasteriser (llvmpipe) collects a whole batch of draws
+    /// before its threads start filling any of it, so each camera's opaque pass is flushed as soon as it is
+    /// sent: its pixels are filled while the see-through pass and the UI are still being prepared.
+    /// </param>
+    public SceneRenderer(ShadowChoice shadows, bool softwareRenderer)
     {
+        submitOpaqueEarly = softwareRenderer && GlFlush.Available;
         shaders = new SceneShaders();
         shadowMap = new ShadowMap(ShadowChoice.SceneMapSize);
         characterShadowMap = shadows.CharactersOnly ? new ShadowMap(ShadowChoice.CharacterMapSize) : null;

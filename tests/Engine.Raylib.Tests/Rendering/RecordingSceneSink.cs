@@ -48,6 +48,8 @@ internal sealed class RecordingSceneSink : ISceneDrawSink
 
     public void DrawOutline(Renderer renderer, Outline outline) => Record($"outline {renderer.GameObject.Name}");
 
+    public void EndOpaque() => Record("end opaque");
+
     public void BeginBlobShadows() => Record("blobs");
 
     public void DrawBlobShadow(Vector3 center, float diameter, float opacity) => Record("blob");

@@ -50,7 +50,7 @@ public sealed class SceneDrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void OpaqueDrawsNearToFarThenBlobShadowsThenEverythingSeeThroughFarToNear()
+    public void OpaqueDrawsNearToFarAndEndTheirPassThenBlobShadowsThenEverythingSeeThroughFarToNear()
     {
         MakeCamera("Main");
         MakeBox("Middle", 10f, solid);
@@ -64,7 +64,7 @@ public sealed class SceneDrawOrderTests : IDisposable
         Emit();
 
         Assert.Equal(
-            ["opaque Near", "opaque Middle", "opaque Far", "blobs", "blob", "end blobs", "transparent GlassFar", "line LineMiddle", "transparent GlassNear"],
+            ["opaque Near", "opaque Middle", "opaque Far", "end opaque", "blobs", "blob", "end blobs", "transparent GlassFar", "line LineMiddle", "transparent GlassNear"],
             sink.CallsOf("Main"));
     }
 
@@ -77,7 +77,7 @@ public sealed class SceneDrawOrderTests : IDisposable
 
         Emit();
 
-        Assert.Equal(["opaque Both", "transparent Both #1", "transparent Front"], sink.CallsOf("Main"));
+        Assert.Equal(["opaque Both", "end opaque", "transparent Both #1", "transparent Front"], sink.CallsOf("Main"));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class SceneDrawOrderTests : IDisposable
         Assert.Equal(
             [
                 "opaque CoinInTheOpen", "opaque Flat", "opaque CoinNear", "opaque CoinMiddle", "opaque CoinFar", "opaque CoinOtherMaterial",
-                "opaque Crate", "opaque CrateFar", "opaque CoinOutlined", "outline CoinOutlined",
+                "opaque Crate", "opaque CrateFar", "opaque CoinOutlined", "outline CoinOutlined", "end opaque",
             ],
             sink.CallsOf("Main"));
     }
@@ -123,7 +123,7 @@ public sealed class SceneDrawOrderTests : IDisposable
 
         Emit();
 
-        Assert.Equal(["opaque InView"], sink.CallsOf("Main"));
+        Assert.Equal(["opaque InView", "end opaque"], sink.CallsOf("Main"));
     }
 
     [Fact]
@@ -142,9 +142,9 @@ public sealed class SceneDrawOrderTests : IDisposable
         Emit();
 
         Assert.Equal(
-            ["opaque Near", "outline Near", "opaque Far", "outline Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "transparent Glass outlined"],
+            ["opaque Near", "outline Near", "opaque Far", "outline Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "end opaque", "transparent Glass outlined"],
             sink.CallsOf("Outlined"));
-        Assert.Equal(["opaque Near", "opaque Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "transparent Glass"], sink.CallsOf("Plain"));
+        Assert.Equal(["opaque Near", "opaque Far", "opaque ZeroWidth", "opaque Disabled", "opaque Inked", "outline Inked", "end opaque", "transparent Glass"], sink.CallsOf("Plain"));
     }
 
     private static Outline Highlight(Component target)
@@ -302,6 +302,6 @@ public sealed class SceneDrawOrderTests : IDisposable
 
         List<string> calls = Emit();
 
-        Assert.Equal(["frame", "window Broken", "camera Broken", "end camera", "camera Main", "opaque Box", "end camera"], calls);
+        Assert.Equal(["frame", "window Broken", "camera Broken", "end camera", "camera Main", "opaque Box", "end opaque", "end camera"], calls);
     }
 }
