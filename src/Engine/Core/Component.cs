@@ -47,6 +47,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>A pool made the component's object ahead of use (inactive): size buffers now, so that its first show in play allocates nothing.</summary>
+    internal virtual void PrepareForPool()
+    {
+    }
+
     /// <summary>A pooled instance starts a new life: forget what the last one left behind, as a new component would.</summary>
     internal virtual void BeginNewLife()
     {

@@ -99,7 +99,8 @@ public sealed class GameObjectPool : IDisposable
 
     /// <summary>
     /// Makes instances now, kept idle (inactive, not yet awake), until at least <paramref name="idleCount"/>
-    /// are waiting, so that handing out that many later instantiates nothing.
+    /// are waiting, so that handing out that many later instantiates nothing; their particle buffers are
+    /// sized now too, so showing one for the first time allocates nothing either.
     /// </summary>
     public void Prewarm(int idleCount)
     {
@@ -107,7 +108,13 @@ public sealed class GameObjectPool : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         while (idle.Count < idleCount)
         {
-            idle.Add(Create(keeper.Transform, null, active: false));
+            PooledInstance made = Create(keeper.Transform, null, active: false);
+            foreach (EngineObject part in made.Objects)
+            {
+                (part as Component)?.PrepareForPool();
+            }
+
+            idle.Add(made);
         }
     }
 

@@ -49,6 +49,9 @@ public sealed partial class ParticleSystem : Behaviour, ISlotted
     /// <summary>The living particles, in the simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>How many particles the buffer holds now (0 until it is sized).</summary>
+    internal int BufferCapacity => particles.Length;
+
     /// <summary>World box around the living particles as of the last simulation step.</summary>
     public Bounds Bounds => count == 0 ? new Bounds(Transform.Position, Vector3.Zero) : bounds;
 
@@ -144,6 +147,8 @@ public sealed partial class ParticleSystem : Behaviour, ISlotted
     /// <summary>The world position of a particle of <see cref="Particles"/>.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
         main.simulationSpace == ParticleSystemSimulationSpace.World ? particle.position : Transform.TransformPoint(particle.position);
+
+    internal override void PrepareForPool() => EnsurePool();
 
     protected override void Awake() => rng = randomSeed != 0 ? randomSeed : (uint)(InstanceId * 2654435761u) | 1u;
 

@@ -242,6 +242,23 @@ public class GameObjectPoolTests : EngineTest
     }
 
     [Fact]
+    public void PrewarmedInstancesHaveTheirParticleBuffersSizedBeforeTheyFirstShow()
+    {
+        var sparks = new GameObject("Sparks");
+        sparks.SetActive(false);
+        ParticleSystem system = sparks.AddComponent<ParticleSystem>();
+        system.main.maxParticles = 40;
+
+        new GameObjectPool(sparks).Prewarm(2);
+        ParticleSystem[] idle = [.. World.FindObjects(go => go != sparks && go.GetComponent<ParticleSystem>() != null).Select(go => go.GetComponent<ParticleSystem>()!)];
+
+        Assert.Equal(2, idle.Length);
+        Assert.All(idle, p => Assert.False(p.GameObject.ActiveInHierarchy));
+        Assert.All(idle, p => Assert.Equal(40, p.BufferCapacity));
+        Assert.Equal(0, system.BufferCapacity);
+    }
+
+    [Fact]
     public void PrewarmTopsTheIdleInstancesUpToItsCountAndNeverPastIt()
     {
         var pool = new GameObjectPool(template, prewarm: 1);
