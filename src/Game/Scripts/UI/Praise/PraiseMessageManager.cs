@@ -11,6 +11,9 @@ public sealed class PraiseMessageManager : Behaviour
     public const float RotFluctuation = 5f;
     public const float PhewRotZ = 8f;
 
+    /// <summary>Copies made when the scene starts: more than a busy volley pops within one message's animation.</summary>
+    public const int PrewarmedCopies = 4;
+
     public Image template = null!;
     public Sprite[] sprites = [];
     public Sprite[] coinSprites = [];
@@ -42,6 +45,8 @@ public sealed class PraiseMessageManager : Behaviour
     }
 
     public void ShowPhew() => Pop(phewSprite, Random.Range(PhewRotZ - RotFluctuation, PhewRotZ + RotFluctuation));
+
+    protected override void Start() => SpawnUtil.Prewarm(template.GameObject, PrewarmedCopies);
 
     protected override void Update()
     {
