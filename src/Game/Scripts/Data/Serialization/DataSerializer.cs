@@ -84,21 +84,14 @@ public sealed class DataSerializer
         }
 
         DataSerializer store = Instance;
-        if (store.cacheDict.TryGetValue(key, out CacheData? entry))
+        if (!store.cacheDict.TryGetValue(key, out CacheData? entry))
         {
-            entry.Data = data;
-            entry.Saved = false;
-            entry.Disabled = false;
-        }
-        else
-        {
-            store.cacheDict.Add(key, new CacheData(data, saved: false, disabled: false));
+            entry = new CacheData(data, saved: false, disabled: false);
+            store.cacheDict.Add(key, entry);
         }
 
-        if (withApply)
-        {
-            store.ApplyKey(key);
-        }
+        entry.Data = data;
+        store.Changed(key, entry, withApply);
     }
 
     /// <summary>
@@ -113,13 +106,7 @@ public sealed class DataSerializer
         if (store.cacheDict.TryGetValue(key, out CacheData? entry) && entry.Data is T)
         {
             Unsafe.Unbox<T>(entry.Data) = value;
-            entry.Saved = false;
-            entry.Disabled = false;
-            if (withApply)
-            {
-                store.ApplyKey(key);
-            }
-
+            store.Changed(key, entry, withApply);
             return;
         }
 
@@ -363,6 +350,17 @@ public sealed class DataSerializer
         }
 
         firstFailure?.Throw();
+    }
+
+    /// <summary>A set value is live and unsaved; written now when <paramref name="withApply"/>.</summary>
+    private void Changed(string key, CacheData entry, bool withApply)
+    {
+        entry.Saved = false;
+        entry.Disabled = false;
+        if (withApply)
+        {
+            ApplyKey(key);
+        }
     }
 
     private void ApplyKey(string key)
